@@ -1,0 +1,124 @@
+using System.Collections;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
+using Spindle.Engine.Maths;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Routines;
+using Spindle.Engine.Storage;
+using Spindle.Engine.Timing;
+
+namespace Spindle.Engine.Core;
+
+/// <summary>
+/// A piece of behaviour on a scene object. The engine calls the lifecycle hooks in one fixed order:
+/// <list type="number">
+/// <item><see cref="OnCreate"/> once, when the object is first live and active in the hierarchy, enabled or not;
+/// after a scene build or an instantiation, every component of the batch is created before any is enabled.</item>
+/// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object.</item>
+/// <item><see cref="OnStart"/> once, at the start of the first frame in which it is enabled, before its first update.</item>
+/// <item><see cref="OnUpdate"/> every frame while enabled on an active object, in object creation order.</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled.</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame in which it or its object was destroyed, if it was created.</item>
+/// <item><see cref="OnQuit"/> when the application quits, before everything is destroyed.</item>
+/// </list>
+/// An exception thrown by a hook is logged and the frame goes on: one faulty component must not stop the game.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            SceneObject.World?.OnEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsEnableNotified && !IsDestroyed;
+
+    /// <summary>The engine instance that runs this component's scene.</summary>
+    public Player Player => SceneObject.Scene?.Player
+        ?? throw new InvalidOperationException($"\"{SceneObject.Name}\" is a template and belongs to no running scene");
+
+    public Time Time => Player.Time;
+
+    public InputState Input => Player.Input;
+
+    public Preferences Preferences => Player.Preferences;
+
+    public Log Log => Player.Log;
+
+    public GameRandom Random => Player.Random;
+
+    public SceneManager Scenes => Player.Scenes;
+
+    public Screen Screen => Player.Screen;
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsEnableNotified { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsDestroyQueued { get; set; }
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine and runs it up to its first yield; it stops when this component is destroyed or its object deactivated.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Player.World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => SceneObject.World?.Routines.StopAll(this);
+
+    /// <summary>Destroys an object or a component at the end of the frame.</summary>
+    public void Destroy(EngineObject target) => Player.World.Destroy(target);
+
+    public void DontDestroyOnLoad(SceneObject target) => Player.Scenes.DontDestroyOnLoad(target);
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnQuit()
+    {
+    }
+}

@@ -1,0 +1,167 @@
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
+using Spindle.Engine.Maths;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Storage;
+using Spindle.Engine.Timing;
+
+namespace Spindle.Engine.Core;
+
+/// <summary>
+/// One running game: its services and the frame loop. A frame runs, in order: input, pointer events, starts of new
+/// components, updates, routines, tweens, simulation, render-texture cameras, the screen, and the end of the frame
+/// (end-of-frame routines, deferred destroys, scene loads, preference saves, quit).
+/// </summary>
+public sealed class Player
+{
+    private readonly List<IFrameSystem>[] systems;
+    private readonly List<string> screenshotRequests = [];
+    private bool quitRequested;
+
+    public Player(PlayerSettings settings)
+    {
+        Log = settings.Log ?? new Log();
+        Preferences = settings.Preferences ?? new Preferences(null, Log);
+        Random = new GameRandom(settings.Seed);
+        Input = new InputState { Source = settings.Input };
+        Screen.Resize(settings.ScreenWidth, settings.ScreenHeight);
+        World = new World(Log, () => Time.GameTime, () => Time.FrameCount);
+        Scenes = new SceneManager(this, settings.BuildList);
+        systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
+        for (int i = 0; i < systems.Length; i++)
+        {
+            systems[i] = [];
+        }
+    }
+
+    public Time Time { get; } = new();
+
+    public InputState Input { get; }
+
+    public Preferences Preferences { get; }
+
+    public Log Log { get; }
+
+    public GameRandom Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Screen Screen { get; } = new();
+
+    /// <summary>Every live object in creation order, for readers of the scene graph such as the renderer.</summary>
+    public IReadOnlyList<SceneObject> Objects => World.Objects;
+
+    /// <summary>Draws the screen cameras; set by a windowed host, left empty headless.</summary>
+    public Action<Player>? PresentScreen { get; set; }
+
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Set once the quit has run; the host then stops stepping.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Screenshot files asked for this frame; a windowed host writes and clears them after drawing.</summary>
+    public IList<string> ScreenshotRequests => screenshotRequests;
+
+    internal World World { get; }
+
+    public void AddSystem(FrameStage stage, IFrameSystem system) => systems[(int)stage].Add(system);
+
+    /// <summary>Loads the first scene of the build list.</summary>
+    public void Start()
+    {
+        if (IsStarted)
+        {
+            return;
+        }
+
+        IsStarted = true;
+        Scenes.LoadScene(0);
+        Scenes.LoadPendingNow();
+    }
+
+    /// <summary>Runs one frame that stands for <paramref name="elapsedSeconds"/> of time.</summary>
+    public void Step(float elapsedSeconds)
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        Start();
+        Time.Advance(elapsedSeconds);
+        Input.Poll();
+        RunSystems(FrameStage.PointerEvents);
+        World.RunStarts();
+        World.RunUpdates();
+        World.Routines.ResumeFrame();
+        RunSystems(FrameStage.Tweens);
+        RunSystems(FrameStage.Simulation);
+        RunSystems(FrameStage.RenderTextures);
+        PresentScreen?.Invoke(this);
+        EndFrame();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of a fixed length, as tests and headless runs do.</summary>
+    public void Run(int frames, float step = 1f / 60f)
+    {
+        for (int i = 0; i < frames && !HasQuit; i++)
+        {
+            Step(step);
+        }
+    }
+
+    public void RequestScreenshot(string path) => screenshotRequests.Add(path);
+
+    /// <summary>Asks the application to quit at the end of this frame.</summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Quits now: every component hears the quit, everything is destroyed, preferences are saved. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        HasQuit = true;
+        if (IsStarted)
+        {
+            World.SendQuit();
+            World.FlushDestroys();
+            if (Scenes.ActiveScene is not null)
+            {
+                World.DestroyScene(Scenes.ActiveScene);
+            }
+
+            World.DestroyScene(Scenes.Persistent);
+        }
+
+        Preferences.Save();
+    }
+
+    private void EndFrame()
+    {
+        World.Routines.ResumeEndOfFrame();
+        World.FlushDestroys();
+        if (Scenes.HasPendingLoad)
+        {
+            Preferences.Save();
+            Scenes.LoadPendingNow();
+        }
+
+        Preferences.Tick(Time.RealTime);
+        if (quitRequested)
+        {
+            Shutdown();
+        }
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        List<IFrameSystem> list = systems[(int)stage];
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].Step(this);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
+using Spindle.Engine.Storage;
+
+namespace Spindle.Engine.Core;
+
+/// <summary>What an engine instance is made of; everything but the build list has a default that suits tests.</summary>
+public sealed class PlayerSettings
+{
+    public required IReadOnlyList<SceneDefinition> BuildList { get; init; }
+
+    /// <summary>Defaults to preferences kept in memory only.</summary>
+    public Preferences? Preferences { get; init; }
+
+    /// <summary>Defaults to a log with no sinks.</summary>
+    public Log? Log { get; init; }
+
+    public int Seed { get; init; }
+
+    public IInputSource? Input { get; init; }
+
+    public int ScreenWidth { get; init; } = Rendering.Screen.DefaultWidth;
+
+    public int ScreenHeight { get; init; } = Rendering.Screen.DefaultHeight;
+}

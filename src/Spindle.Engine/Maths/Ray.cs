@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Spindle.Engine.Maths;
+
+/// <summary>A half-line; the direction is kept normalised.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        float length = direction.Length();
+        Direction = length > 0f ? direction / length : Vector3.UnitZ;
+    }
+
+    public Vector3 Origin { get; }
+
+    public Vector3 Direction { get; }
+
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+
+    public override string ToString() => $"Ray({Origin} → {Direction})";
+}

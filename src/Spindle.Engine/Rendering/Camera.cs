@@ -1,0 +1,138 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Maths;
+
+namespace Spindle.Engine.Rendering;
+
+/// <summary>
+/// A view of the scene along the camera's own +z, its +x to the right of the picture and +y up. Screen points are
+/// pixels from the bottom-left corner, viewport points 0..1 the same way; the z of both is the distance in front of the
+/// camera in world units. The transform's scale does not affect the view.
+/// </summary>
+public sealed class Camera : Component
+{
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units, when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Vertical field of view in degrees, when perspective.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    public ClearMode ClearMode { get; set; } = ClearMode.SolidColor;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Bit n set: objects on layer n are drawn.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Cameras draw in increasing depth order; later ones draw over earlier ones.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>The part of the screen it draws into, in viewport units.</summary>
+    public Rect Viewport { get; set; } = Rect.Unit;
+
+    /// <summary>Marks the scene's main camera.</summary>
+    public bool IsMain { get; set; }
+
+    public Rect PixelRect
+    {
+        get
+        {
+            Rect v = Viewport;
+            float w = Screen.Width;
+            float h = Screen.Height;
+            return new Rect(v.X * w, v.Y * h, v.Width * w, v.Height * h);
+        }
+    }
+
+    public int PixelWidth => (int)MathF.Round(PixelRect.Width);
+
+    public int PixelHeight => (int)MathF.Round(PixelRect.Height);
+
+    public float Aspect
+    {
+        get
+        {
+            Rect r = PixelRect;
+            return r.Height <= 0f ? 1f : r.Width / r.Height;
+        }
+    }
+
+    /// <summary>The first enabled camera marked main on an active object, in creation order.</summary>
+    public static Camera? FindMain(Player player)
+    {
+        IReadOnlyList<SceneObject> objects = player.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsMain: true, IsActiveAndEnabled: true } camera)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
+
+    public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        Vector3 local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        Vector2 half = HalfExtentAt(local.Z);
+        float x = half.X == 0f ? 0.5f : ((local.X / half.X) + 1f) * 0.5f;
+        float y = half.Y == 0f ? 0.5f : ((local.Y / half.Y) + 1f) * 0.5f;
+        return new Vector3(x, y, local.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        Vector2 half = HalfExtentAt(viewport.Z);
+        var local = new Vector3(((viewport.X * 2f) - 1f) * half.X, ((viewport.Y * 2f) - 1f) * half.Y, viewport.Z);
+        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        Rect r = PixelRect;
+        return new Vector3(
+            r.Width == 0f ? 0f : (screen.X - r.X) / r.Width,
+            r.Height == 0f ? 0f : (screen.Y - r.Y) / r.Height,
+            screen.Z);
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        Rect r = PixelRect;
+        return new Vector3(r.X + (viewport.X * r.Width), r.Y + (viewport.Y * r.Height), viewport.Z);
+    }
+
+    /// <summary>A ray from the near plane through the screen point, away from the camera.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        Vector3 viewport = ScreenToViewportPoint(new Vector3(screen, 0f));
+        return ViewportPointToRay(new Vector2(viewport.X, viewport.Y));
+    }
+
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        Vector3 onNear = ViewportToWorldPoint(new Vector3(viewport, NearClip));
+        Vector3 direction = Orthographic ? Transform.Forward : onNear - Transform.Position;
+        return new Ray(onNear, direction);
+    }
+
+    // Half the width and height of the view at a distance in front of the camera.
+    private Vector2 HalfExtentAt(float distance)
+    {
+        float halfHeight = Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        return new Vector2(halfHeight * Aspect, halfHeight);
+    }
+}
