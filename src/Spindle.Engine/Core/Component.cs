@@ -94,31 +94,45 @@ public abstract class Component : EngineObject
 
     public void DontDestroyOnLoad(SceneObject target) => Player.Scenes.DontDestroyOnLoad(target);
 
-    protected internal virtual void OnCreate()
+    internal void RunHook(LifecycleHook hook)
+    {
+        switch (hook)
+        {
+            case LifecycleHook.Create: OnCreate(); break;
+            case LifecycleHook.Enable: OnEnable(); break;
+            case LifecycleHook.Start: OnStart(); break;
+            case LifecycleHook.Update: OnUpdate(); break;
+            case LifecycleHook.Disable: OnDisable(); break;
+            case LifecycleHook.Destroy: OnDestroy(); break;
+            case LifecycleHook.Quit: OnQuit(); break;
+        }
+    }
+
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnQuit()
+    protected virtual void OnQuit()
     {
     }
 }

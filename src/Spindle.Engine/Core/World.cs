@@ -176,7 +176,7 @@ internal sealed class World
             if (!c.IsStarted && c.IsEnableNotified && !c.IsDestroyed)
             {
                 c.IsStarted = true;
-                Call(c, Hook.Start);
+                Call(c, LifecycleHook.Start);
             }
         }
 
@@ -200,7 +200,7 @@ internal sealed class World
                 Component c = components[j];
                 if (c.IsStarted && c.IsEnableNotified && !c.IsDestroyed)
                 {
-                    Call(c, Hook.Update);
+                    Call(c, LifecycleHook.Update);
                 }
             }
         }
@@ -267,7 +267,7 @@ internal sealed class World
             {
                 if (components[j].IsCreated && !components[j].IsDestroyed)
                 {
-                    Call(components[j], Hook.Quit);
+                    Call(components[j], LifecycleHook.Quit);
                 }
             }
         }
@@ -356,7 +356,7 @@ internal sealed class World
     private void Create(Component c)
     {
         c.IsCreated = true;
-        Call(c, Hook.Create);
+        Call(c, LifecycleHook.Create);
     }
 
     private void Enable(Component c)
@@ -367,13 +367,13 @@ internal sealed class World
             startQueueNext.Add(c);
         }
 
-        Call(c, Hook.Enable);
+        Call(c, LifecycleHook.Enable);
     }
 
     private void Disable(Component c)
     {
         c.IsEnableNotified = false;
-        Call(c, Hook.Disable);
+        Call(c, LifecycleHook.Disable);
     }
 
     private void DestroyNow(SceneObject root)
@@ -405,7 +405,7 @@ internal sealed class World
                 Component c = components[j];
                 if (c.IsCreated && !c.IsDestroyed)
                 {
-                    Call(c, Hook.Destroy);
+                    Call(c, LifecycleHook.Destroy);
                 }
 
                 c.IsDestroyed = true;
@@ -434,7 +434,7 @@ internal sealed class World
 
         if (c.IsCreated)
         {
-            Call(c, Hook.Destroy);
+            Call(c, LifecycleHook.Destroy);
         }
 
         c.IsDestroyed = true;
@@ -442,20 +442,11 @@ internal sealed class World
         c.SceneObject.ComponentList.Remove(c);
     }
 
-    private void Call(Component c, Hook hook)
+    private void Call(Component c, LifecycleHook hook)
     {
         try
         {
-            switch (hook)
-            {
-                case Hook.Create: c.OnCreate(); break;
-                case Hook.Enable: c.OnEnable(); break;
-                case Hook.Start: c.OnStart(); break;
-                case Hook.Update: c.OnUpdate(); break;
-                case Hook.Disable: c.OnDisable(); break;
-                case Hook.Destroy: c.OnDestroy(); break;
-                case Hook.Quit: c.OnQuit(); break;
-            }
+            c.RunHook(hook);
         }
         catch (Exception ex)
         {
@@ -469,16 +460,5 @@ internal sealed class World
     {
         list.Clear();
         spareLists.Push(list);
-    }
-
-    private enum Hook
-    {
-        Create,
-        Enable,
-        Start,
-        Update,
-        Disable,
-        Destroy,
-        Quit,
     }
 }

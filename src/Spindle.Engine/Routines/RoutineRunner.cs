@@ -88,6 +88,20 @@ internal sealed class RoutineRunner(Log log, Func<float> gameTime, Func<int> fra
         };
     }
 
+    // Whoever waits for a routine goes on in the same frame in which it finishes.
+    private void ResumeAwaiting(Routine finished)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            Routine r = routines[i];
+            if (r.IsRunning && r.Waiting == Routine.WaitKind.Routine && r.AwaitedRoutine == finished)
+            {
+                r.AwaitedRoutine = null;
+                Advance(r);
+            }
+        }
+    }
+
     private void Advance(Routine r)
     {
         while (r.IsRunning)
@@ -111,6 +125,7 @@ internal sealed class RoutineRunner(Log log, Func<float> gameTime, Func<int> fra
                 if (r.Stack.Count == 0)
                 {
                     r.IsRunning = false;
+                    ResumeAwaiting(r);
                     return;
                 }
 
