@@ -1,0 +1,16 @@
+using Spindle.Engine.Core;
+
+namespace Spindle.Game.Scenes;
+
+/// <summary>The game's scenes in build order: the start-up scene opens first and hands over to the gameplay scene.</summary>
+public static class BuildList
+{
+    public const int StartupIndex = 0;
+    public const int GameplayIndex = 1;
+
+    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
+    [
+        new SceneDefinition(StartupScene.Name, StartupScene.Build),
+        new SceneDefinition(GameplayScene.Name, GameplayScene.Build),
+    ];
+}

@@ -1,0 +1,10 @@
+using Spindle.Engine.Core;
+
+namespace Spindle.Game.Scenes;
+
+public static class StartupScene
+{
+    public const string Name = "Startup";
+
+    public static void Build(Scene scene) => scene.CreateObject("GameplaySceneLoader").AddComponent<StartupLoader>();
+}
