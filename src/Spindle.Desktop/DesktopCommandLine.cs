@@ -45,6 +45,9 @@ public sealed class DesktopCommandLine
         {
             dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa,
         };
+
+        // Otherwise help names whatever process hosts the parser, such as a test runner.
+        Root.HelpName = ProgramName;
     }
 
     public RootCommand Root { get; }
