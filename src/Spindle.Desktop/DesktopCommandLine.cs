@@ -4,7 +4,7 @@ using System.CommandLine.Parsing;
 
 namespace Spindle.Desktop;
 
-// A new option is a property on DesktopOptions, a field here, one line in Bind, and, if it
+// A new option is a property on DesktopOptions, a field here listed in Root, one line in Bind, and, if it
 // depends on others, a rule in Conflict.
 public sealed class DesktopCommandLine
 {
