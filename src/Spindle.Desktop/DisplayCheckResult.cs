@@ -1,0 +1,3 @@
+namespace Spindle.Desktop;
+
+public sealed record DisplayCheckResult(bool IsUsable, string Message);

@@ -1,0 +1,35 @@
+namespace Spindle.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var outcome = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
+        if (!outcome.ShouldRun)
+        {
+            return outcome.ExitCode;
+        }
+
+        var options = outcome.Options;
+        if (!options.Headless)
+        {
+            var display = DisplayCheck.Run();
+            if (!display.IsUsable)
+            {
+                Console.Error.WriteLine(display.Message);
+                return ExitCodes.Failure;
+            }
+        }
+
+        if (options.Seed is null)
+        {
+            options = options with { Seed = unchecked((int)DateTime.UtcNow.Ticks) };
+            if (options.LogLevel <= LogLevel.Info)
+            {
+                Console.WriteLine($"{DesktopCommandLine.ProgramName}: seed {options.Seed} (from the clock; --seed {options.Seed} repeats it)");
+            }
+        }
+
+        return DesktopApp.Run(options);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Spindle.Tests.Desktop.Harness;
+
+// Runs the real game as its own process: a window that crashes takes only that process down,
+// and two windows in one process crash anyway.
+public static class SpindleExecutable
+{
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
+    // The test project references Desktop, so the build copies spindle.dll and its deps beside the tests.
+    public static string AssemblyPath { get; } = Path.Combine(AppContext.BaseDirectory, "spindle.dll");
+
+    public static ProcessResult Run(
+        IEnumerable<string> arguments,
+        string workingDirectory,
+        IReadOnlyDictionary<string, string?>? environment = null,
+        TimeSpan? timeout = null)
+    {
+        if (!File.Exists(AssemblyPath))
+        {
+            throw new FileNotFoundException("spindle.dll is not in the test output; build the test project", AssemblyPath);
+        }
+
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        var exited = process.WaitForExit(timeout ?? DefaultTimeout);
+        if (!exited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        return new ProcessResult(process.ExitCode, output.Result, error.Result, TimedOut: !exited);
+    }
+
+    // The SDK tells child processes which host it runs on; a bare "dotnet" could be another install.
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+}

@@ -1,0 +1,9 @@
+namespace Spindle.Tests.Desktop.Harness;
+
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        Skip = XServer.UnavailableReason;
+    }
+}
