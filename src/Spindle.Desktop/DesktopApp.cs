@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop;
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop;
 

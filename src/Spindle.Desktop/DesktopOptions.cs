@@ -1,3 +1,5 @@
+using Spindle.Engine.Diagnostics;
+
 namespace Spindle.Desktop;
 
 public sealed record DesktopOptions

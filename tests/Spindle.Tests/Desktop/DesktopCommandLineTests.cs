@@ -1,4 +1,5 @@
 using Spindle.Desktop;
+using Spindle.Engine.Diagnostics;
 using Spindle.Tests.Desktop.Harness;
 
 namespace Spindle.Tests.Desktop;
