@@ -102,6 +102,7 @@ public sealed class DesktopCommandLine
     private static string? Conflict(DesktopOptions options) => options switch
     {
         { ScreenshotPath: not null, Headless: true } => "--screenshot cannot be used with --headless: there is no window to capture",
+        { Headless: true, Frames: null } => "--headless needs --frames N: without a window nothing else ends the run",
         { ScreenshotPath: not null, Frames: null } => "--screenshot needs --frames N: the picture is taken after the last frame",
         _ => null,
     };

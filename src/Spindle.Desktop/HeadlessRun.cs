@@ -10,16 +10,19 @@ public static class HeadlessRun
     public const float Step = 1f / 60f;
 
     /// <summary>Runs <paramref name="frames"/> frames (or until the game quits) and writes one line of figures.</summary>
-    public static void Run(Player player, int frames, TextWriter report)
+    public static void Run(Player player, int frames, TextWriter report, Func<bool> interrupted)
     {
         // The first frames load scenes and fill caches; the steady state is what a player feels.
         int warmUp = Math.Min(60, frames / 2);
-        player.Run(warmUp, Step);
+        for (int i = 0; i < warmUp && !interrupted(); i++)
+        {
+            player.Step(Step);
+        }
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         int measured = 0;
-        while (measured < frames - warmUp && !player.HasQuit)
+        while (measured < frames - warmUp && !player.HasQuit && !interrupted())
         {
             player.Step(Step);
             measured++;

@@ -18,8 +18,8 @@ public sealed class DesktopCommandLineTests
         { ["--headless", "--frames", "3"], Defaults with { Headless = true, Frames = 3 } },
         { ["--fullscreen"], Defaults with { Fullscreen = true } },
         { ["--msaa", "false"], Defaults with { Msaa = false } },
-        { ["--msaa=false", "--headless"], Defaults with { Msaa = false, Headless = true } },
-        { ["--msaa", "--headless", "true"], Defaults with { Msaa = true, Headless = true } },
+        { ["--msaa=false", "--headless", "--frames", "1"], Defaults with { Msaa = false, Headless = true, Frames = 1 } },
+        { ["--msaa", "--headless", "true", "--frames", "1"], Defaults with { Msaa = true, Headless = true, Frames = 1 } },
         { ["--log-level", "warning"], Defaults with { LogLevel = LogLevel.Warning } },
         { ["--log-level", "DEBUG"], Defaults with { LogLevel = LogLevel.Debug } },
         { ["--data-dir", "relative/data"], Defaults with { DataDir = Path.GetFullPath("relative/data") } },
@@ -60,6 +60,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("play", "play", "unexpected argument")]
     [InlineData("--screenshot out.png", "--screenshot", "--frames")]
     [InlineData("--screenshot out.png --frames 3 --headless", "--screenshot", "--headless")]
+    [InlineData("--headless", "--headless", "--frames")]
     [InlineData("--screenshot out.jpg --frames 3", "--screenshot", ".png")]
     public void Parse_BadCommandLine_FailsWithOneLineNamingTheOption(string commandLine, string named, string detail)
     {

@@ -1,0 +1,61 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Scenes;
+
+namespace Spindle.Desktop;
+
+/// <summary>The game's engine instance with the log and preferences of the player's data folder.</summary>
+public sealed class GameSession : IDisposable
+{
+    public const string PreferencesFile = "prefs.json";
+    public const string LogFile = "spindle.log";
+
+    private readonly FileLogSink? fileSink;
+
+    public GameSession(DesktopOptions options)
+    {
+        DataDir = Path.GetFullPath(options.DataDir);
+        Log = new Log { MinimumLevel = options.LogLevel };
+        Log.AddSink(new ConsoleLogSink());
+        try
+        {
+            fileSink = new FileLogSink(Path.Combine(DataDir, LogFile));
+            Log.AddSink(fileSink);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game plays on without its log file; the console still has everything.
+            Log.Warning($"cannot write the log file in {DataDir}: {e.Message}");
+        }
+
+        var preferences = new Preferences(Path.Combine(DataDir, PreferencesFile), Log);
+        preferences.Load();
+        int seed = options.Seed ?? 0;
+        Log.Info($"data folder {DataDir}; seed {seed}");
+        Player = new Player(new PlayerSettings
+        {
+            BuildList = BuildList.Scenes,
+            Preferences = preferences,
+            Log = Log,
+            Seed = seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+    }
+
+    public string DataDir { get; }
+
+    public Log Log { get; }
+
+    public Player Player { get; }
+
+    /// <summary>Where a screenshot the game asked for goes: relative names land in the data folder.</summary>
+    public string ResolveScreenshotPath(string requested) => Path.GetFullPath(requested, DataDir);
+
+    public void Dispose()
+    {
+        Player.Shutdown();
+        fileSink?.Dispose();
+    }
+}

@@ -1,0 +1,113 @@
+using Raylib_cs;
+using Spindle.Desktop.Input;
+using Spindle.Desktop.Rendering;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Desktop;
+
+/// <summary>The windowed loop: one engine frame per drawn frame, until the window closes, the game quits or the frame budget ends.</summary>
+public static class WindowRun
+{
+    private const string Title = "Spindle";
+    private const int DefaultFrameRate = 60;
+
+    public static int Run(GameSession session, DesktopOptions options, Func<bool> interrupted)
+    {
+        // Raylib crashes when fonts or shaders are loaded, or missing, after the window opens; check first.
+        foreach (string path in new[] { DesktopApp.FontPath, Path.Combine(DesktopApp.ShadersDir, "lit.vs") })
+        {
+            if (!File.Exists(path))
+            {
+                Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {path} is missing; reinstall the game");
+                return ExitCodes.Failure;
+            }
+        }
+
+        Player player = session.Player;
+        Raylib.SetTraceLogLevel(RaylibLogLevel(options.LogLevel));
+        Raylib.SetConfigFlags(WindowFlags(options));
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int exitCode = ExitCodes.Success;
+        var renderer = new SceneRenderer(player, DesktopApp.ShadersDir, DesktopApp.FontPath);
+        try
+        {
+            player.Input.Source = new RaylibInputSource();
+            player.PresentScreen = _ => renderer.Draw();
+            int frameRate = 0;
+            int drawn = 0;
+            while (!Raylib.WindowShouldClose() && !player.HasQuit && !interrupted() && (options.Frames is null || drawn < options.Frames))
+            {
+                frameRate = ApplyFrameRate(player, frameRate);
+                player.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+                Raylib.BeginDrawing();
+                player.Step(drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
+                Raylib.EndDrawing();
+                SaveRequestedScreenshots(session);
+                drawn++;
+            }
+
+            if (options.ScreenshotPath is not null && !Screenshot.Save(options.ScreenshotPath, session.Log))
+            {
+                exitCode = ExitCodes.Failure;
+            }
+
+            // Quit while the window still exists, so components hear it before anything native goes away.
+            player.Shutdown();
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private static int ApplyFrameRate(Player player, int current)
+    {
+        int wanted = player.Time.TargetFrameRate > 0 ? player.Time.TargetFrameRate : DefaultFrameRate;
+        if (wanted != current)
+        {
+            Raylib.SetTargetFPS(wanted);
+        }
+
+        return wanted;
+    }
+
+    private static void SaveRequestedScreenshots(GameSession session)
+    {
+        IList<string> requests = session.Player.ScreenshotRequests;
+        for (int i = 0; i < requests.Count; i++)
+        {
+            Screenshot.Save(session.ResolveScreenshotPath(requests[i]), session.Log);
+        }
+
+        requests.Clear();
+    }
+
+    private static ConfigFlags WindowFlags(DesktopOptions options)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.Fullscreen)
+        {
+            flags |= ConfigFlags.FullscreenMode;
+        }
+
+        return flags;
+    }
+
+    // Raylib's info lines are start-up detail a player never needs; they appear only at debug.
+    private static TraceLogLevel RaylibLogLevel(LogLevel level) => level switch
+    {
+        LogLevel.Debug => TraceLogLevel.Info,
+        LogLevel.Error => TraceLogLevel.Error,
+        _ => TraceLogLevel.Warning,
+    };
+}
