@@ -1,0 +1,9 @@
+namespace Spindle.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
