@@ -1,13 +1,17 @@
 namespace Spindle.Engine.Diagnostics;
 
-// STUB: replaced by the real implementation on merge.
 public sealed class Log
 {
-    private readonly List<ILogSink> sinks = [];
+    private readonly Lock sinksLock = new();
+
+    // Replaced whole on every change so that Write iterates a snapshot without locking,
+    // and a sink may add or remove sinks from inside its own Write.
+    private ILogSink[] sinks = [];
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    // Lets a caller skip building an expensive message that would be dropped.
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel;
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -17,7 +21,7 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    private void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel)
         {
@@ -26,7 +30,39 @@ public sealed class Log
 
         foreach (ILogSink sink in sinks)
         {
-            sink.Write(level, message);
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (Exception)
+            {
+                // Logging is a side channel: a full disk or a closed console must not stop the
+                // game, and reporting the failure through this same log could fail the same way.
+            }
+        }
+    }
+
+    public void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (sinksLock)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    public bool RemoveSink(ILogSink sink)
+    {
+        lock (sinksLock)
+        {
+            int index = Array.IndexOf(sinks, sink);
+            if (index < 0)
+            {
+                return false;
+            }
+
+            sinks = [.. sinks.AsSpan(0, index), .. sinks.AsSpan(index + 1)];
+            return true;
         }
     }
 }

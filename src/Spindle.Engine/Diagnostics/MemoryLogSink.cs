@@ -1,13 +1,25 @@
 namespace Spindle.Engine.Diagnostics;
 
-// STUB: replaced by the real implementation on merge.
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<(LogLevel Level, string Message)> entries = [];
+    private readonly List<LogEntry> entries = [];
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Entries => entries;
+    public IReadOnlyList<LogEntry> Entries => entries;
 
-    public void Write(LogLevel level, string message) => entries.Add((level, message));
+    public void Write(LogLevel level, string message) => entries.Add(new LogEntry(level, message));
 
-    public bool Contains(LogLevel level, string fragment) => entries.Exists(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(LogLevel level, string fragment)
+    {
+        foreach (LogEntry entry in entries)
+        {
+            if (entry.Level == level && entry.Message.Contains(fragment, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void Clear() => entries.Clear();
 }

@@ -1,31 +1,198 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Engine.Storage;
 
-// STUB: replaced by the real implementation on merge.
-public sealed class Preferences(string? path, Log log)
+// The game's stored key-value settings. A key holds one type at a time: reading it as another type
+// gives the default, and setting it as another type replaces it. Nothing here throws into the game
+// because of the file: a damaged file is kept aside and a failed save is logged and retried.
+public sealed class Preferences
 {
-    private readonly Dictionary<string, object> values = [];
+    private const int MaxAsideNames = 1000;
 
-    public string? Path { get; } = path;
+    private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
+    private readonly Log log;
+    private readonly TimeProvider time;
 
-    public Log Log { get; } = log;
+    // NaN while no frame has seen the current unsaved changes.
+    private double dirtySince = double.NaN;
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
-
-    public void SetInt(string key, int value) => values[key] = value;
-
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
-
-    public void SetFloat(string key, float value) => values[key] = value;
-
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    public void Save()
+    // A null path keeps everything in memory, for tests and tools.
+    public Preferences(string? path, Log log, TimeProvider? time = null)
     {
+        ArgumentNullException.ThrowIfNull(log);
+        FilePath = path;
+        this.log = log;
+        this.time = time ?? TimeProvider.System;
+    }
+
+    public string? FilePath { get; }
+
+    public bool IsDirty { get; private set; }
+
+    // How long a change may stay in memory only, from the first frame that sees it.
+    public double SaveDelaySeconds { get; set; } = 2;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Int ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Float ? value.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.String ? value.String! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (entries.Remove(key))
+        {
+            IsDirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (entries.Count > 0)
+        {
+            entries.Clear();
+            IsDirty = true;
+        }
+    }
+
+    // Replaces what is in memory with the file. A missing file means defaults; a damaged one is moved
+    // aside, never overwritten, so a player or a developer can still recover it.
+    public void Load()
+    {
+        entries.Clear();
+        IsDirty = false;
+        dirtySince = double.NaN;
+        if (FilePath is null)
+        {
+            return;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepAside(FilePath, $"it could not be read: {e.Message}");
+            return;
+        }
+
+        string? problem = PreferencesFormat.Read(bytes, entries);
+        if (problem is not null)
+        {
+            entries.Clear();
+            KeepAside(FilePath, problem);
+        }
+    }
+
+    // Writes when there are unsaved changes; returns false when that failed, and the changes then stay
+    // in memory for the next attempt.
+    public bool Save()
+    {
+        if (!IsDirty)
+        {
+            return true;
+        }
+
+        dirtySince = double.NaN;
+        if (FilePath is null)
+        {
+            IsDirty = false;
+            return true;
+        }
+
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(entries));
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Error($"Could not save preferences to \"{FilePath}\": {e.Message} The changes are kept in memory.");
+            return false;
+        }
     }
 
     public void Tick(double realTimeSeconds)
     {
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        // Setters do not know the time, so the first frame that sees a change starts the delay,
+        // at most one frame late. A clock that went back starts it again.
+        if (double.IsNaN(dirtySince) || realTimeSeconds < dirtySince)
+        {
+            dirtySince = realTimeSeconds;
+        }
+
+        if (realTimeSeconds - dirtySince >= SaveDelaySeconds)
+        {
+            Save();
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref PreferenceValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
+        if (existed && slot.Equals(value))
+        {
+            return;
+        }
+
+        slot = value;
+        IsDirty = true;
+    }
+
+    private void KeepAside(string path, string problem)
+    {
+        string stamp = time.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string baseName = $"{path}.damaged-{stamp}";
+        for (int attempt = 0; attempt < MaxAsideNames; attempt++)
+        {
+            string aside = attempt == 0 ? baseName : $"{baseName}-{attempt}";
+            try
+            {
+                // Refuses a name that is taken, so an earlier damaged file is never replaced.
+                File.Move(path, aside, overwrite: false);
+                log.Warning($"Preferences file \"{path}\" is damaged ({problem}); kept it as \"{aside}\" and started from defaults.");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Preferences file \"{path}\" is damaged ({problem}) and could not be moved to \"{aside}\" ({e.Message}); started from defaults.");
+                return;
+            }
+        }
+
+        log.Warning($"Preferences file \"{path}\" is damaged ({problem}) and every name like \"{baseName}\" is taken; started from defaults.");
     }
 }

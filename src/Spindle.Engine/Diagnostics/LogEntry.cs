@@ -1,0 +1,3 @@
+namespace Spindle.Engine.Diagnostics;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

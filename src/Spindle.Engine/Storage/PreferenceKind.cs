@@ -1,0 +1,8 @@
+namespace Spindle.Engine.Storage;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
