@@ -124,6 +124,7 @@ public sealed class Player
         }
 
         HasQuit = true;
+        Log.Info("quit");
         if (IsStarted)
         {
             World.SendQuit();

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Spindle.Game.Scenes;
+using Spindle.Tests.Desktop.Harness;
+using StbImageSharp;
+
+namespace Spindle.Tests.Desktop;
+
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests(XServer server)
+{
+    private const int Width = 270;
+    private const int Height = 480;
+
+    [WindowFact]
+    public void Screenshot_ShowsTheBlankAcrossTheMiddleOverTheBackground()
+    {
+        using var temp = new TempFolder();
+        string shot = temp.Combine("shots", "nested", "game.png");
+
+        ProcessResult result = SpindleExecutable.Run(
+            ["--frames", "10", "--screenshot", shot, "--width", $"{Width}", "--height", $"{Height}", "--msaa", "false", "--seed", "1", "--data-dir", temp.Combine("data")],
+            temp.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        (byte r, byte g, byte b) background = ToBytes(GameplayScene.Background);
+        foreach ((float x, float y) in new[] { (0.05f, 0.3f), (0.95f, 0.7f), (0.5f, 0.35f), (0.5f, 0.65f), (0.02f, 0.5f) })
+        {
+            Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
+        }
+
+        foreach (float x in new[] { 0.15f, 0.3f, 0.5f, 0.7f, 0.85f })
+        {
+            Assert.False(IsColour(image, x, 0.5f, background), $"expected the blank at ({x}, 0.5)");
+        }
+    }
+
+    [WindowFact]
+    public void Terminate_QuitsCleanlyAndLogsTheQuit()
+    {
+        using var temp = new TempFolder();
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in new[] { SpindleExecutable.AssemblyPath, "--width", "200", "--height", "300", "--msaa", "false", "--data-dir", temp.Combine("data") })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = server.Display;
+        using Process process = Process.Start(start)!;
+        string log = Path.Combine(temp.Combine("data"), "spindle.log");
+        Stopwatch waited = Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("data folder", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(100);
+        }
+
+        Thread.Sleep(500);
+        Process.Start("kill", ["-TERM", $"{process.Id}"])!.WaitForExit();
+        bool exited = process.WaitForExit(TimeSpan.FromSeconds(30));
+        if (!exited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        Assert.True(exited, "the game did not quit on SIGTERM");
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("quit", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
+    private static (byte R, byte G, byte B) ToBytes(Spindle.Engine.Maths.Color c) =>
+        (Spindle.Engine.Maths.Color.ToByte(c.R), Spindle.Engine.Maths.Color.ToByte(c.G), Spindle.Engine.Maths.Color.ToByte(c.B));
+
+    private static bool IsColour(ImageResult image, float x, float yFromTop, (byte R, byte G, byte B) colour)
+    {
+        int px = Math.Clamp((int)(x * image.Width), 0, image.Width - 1);
+        int py = Math.Clamp((int)(yFromTop * image.Height), 0, image.Height - 1);
+        int i = ((py * image.Width) + px) * 4;
+        int distance = Math.Abs(image.Data[i] - colour.R) + Math.Abs(image.Data[i + 1] - colour.G) + Math.Abs(image.Data[i + 2] - colour.B);
+        return distance <= 12;
+    }
+}
