@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindle.Engine.Maths;
+using Camera = Spindle.Engine.Rendering.Camera;
+using ClearMode = Spindle.Engine.Rendering.ClearMode;
+using Transform = Spindle.Engine.Core.Transform;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>Draws the frame's meshes for one screen camera, inside its viewport.</summary>
+internal sealed class CameraPass(ShaderLibrary shaders)
+{
+    // rlgl's cull modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    public void Draw(Camera camera, ReadOnlySpan<RenderItem> items)
+    {
+        Rect rect = camera.PixelRect;
+        (int x, int y, int width, int height) = CameraSetup.PixelViewport(rect.X, rect.Y, rect.Width, rect.Height);
+        if (width == 0 || height == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.Scissor(x, y, width, height);
+        Rlgl.EnableScissorTest();
+        Clear(camera);
+
+        Transform transform = camera.Transform;
+        Vector3 position = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        Raylib.BeginMode3D(CameraSetup.ToCamera3D(position, rotation, camera.Orthographic, camera.FieldOfView, camera.OrthographicSize));
+        Rlgl.SetMatrixProjection(CameraSetup.Projection(
+            camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, camera.Aspect, camera.NearClip, camera.FarClip));
+        Rlgl.SetMatrixModelView(CameraSetup.View(position, rotation));
+        shaders.SetLight(CameraSetup.LightDirection(rotation));
+
+        // Front faces wind clockwise in the picture; the z mirror leaves a picture's winding as it is, so the faces
+        // GL calls front (counter-clockwise on screen) are the backs.
+        Rlgl.SetCullFace(CullFront);
+        foreach (ref readonly RenderItem item in items)
+        {
+            if (camera.SeesLayer(item.Layer))
+            {
+                item.Program.SetColor(item.Color);
+                Raylib.DrawMesh(item.Mesh, item.Program.Material, item.Model);
+            }
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearMode)
+        {
+            case ClearMode.SolidColor:
+                Raylib_cs.Color background = ColorConversion.ToRaylib(camera.BackgroundColor);
+                Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case ClearMode.DepthOnly:
+                // glClear honours the colour mask, so this clears depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case ClearMode.Nothing:
+                break;
+        }
+    }
+}

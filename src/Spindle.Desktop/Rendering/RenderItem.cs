@@ -1,0 +1,8 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>One mesh to draw this frame, resolved once and shared by every camera.</summary>
+internal readonly record struct RenderItem(RlMesh Mesh, ShaderProgram Program, RlColor Color, Matrix4x4 Model, int Layer);

@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+using Spindle.Engine.Core;
+using Spindle.Engine.Rendering;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>
+/// The frame's drawable objects in creation order: active, with an enabled renderer and a mesh that can be drawn.
+/// A renderer without a material draws lit in white.
+/// </summary>
+internal sealed class RenderList(MeshCache meshes, ShaderLibrary shaders)
+{
+    private static readonly Raylib_cs.Color White = new(255, 255, 255, 255);
+
+    private readonly List<RenderItem> items = [];
+
+    public ReadOnlySpan<RenderItem> Items => CollectionsMarshal.AsSpan(items);
+
+    public void Collect(IReadOnlyList<SceneObject> objects)
+    {
+        items.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject obj = objects[i];
+            if (!obj.ActiveInHierarchy
+                || obj.IsDestroyed
+                || obj.GetComponent<MeshRenderer>() is not { IsActiveAndEnabled: true } renderer
+                || obj.GetComponent<MeshFilter>()?.Mesh is not { } mesh
+                || meshes.Get(mesh) is not { } gpu)
+            {
+                continue;
+            }
+
+            Material? material = renderer.Material;
+            items.Add(new RenderItem(
+                gpu.Mesh,
+                material is null ? shaders.Lit : shaders.Resolve(material.ShaderName),
+                material is null ? White : ColorConversion.ToRaylib(material.Color),
+                CameraSetup.ModelMatrix(obj.Transform.LocalToWorld),
+                obj.Layer));
+        }
+    }
+}

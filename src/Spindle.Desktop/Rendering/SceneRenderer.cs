@@ -1,0 +1,121 @@
+using Raylib_cs;
+using Spindle.Engine.Core;
+using Camera = Spindle.Engine.Rendering.Camera;
+using ClearMode = Spindle.Engine.Rendering.ClearMode;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>
+/// Draws a running game into the open window: every screen camera in increasing depth, then the user interface.
+/// It only reads the scene. Create it after the window is open, call <see cref="Draw"/> between BeginDrawing and
+/// EndDrawing, and dispose of it before the window closes: Raylib crashes on an unload after CloseWindow.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly Player player;
+    private readonly MeshCache meshes;
+    private readonly ShaderLibrary shaders;
+    private readonly UiRenderer ui;
+    private readonly RenderList renderList;
+    private readonly CameraPass cameraPass;
+    private readonly List<Camera> cameras = [];
+    private bool disposed;
+
+    /// <param name="player">The game to draw.</param>
+    /// <param name="shaderDirectory">Folder holding lit.vs, lit.fs, unlit.vs and unlit.fs.</param>
+    /// <param name="fontPath">The TrueType font of the user interface.</param>
+    public SceneRenderer(Player player, string shaderDirectory, string fontPath)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the renderer needs an open window; create it after InitWindow");
+        }
+
+        this.player = player;
+        shaders = new ShaderLibrary(shaderDirectory, player.Log);
+        try
+        {
+            ui = new UiRenderer(UiFont.Load(fontPath));
+        }
+        catch
+        {
+            shaders.Dispose();
+            throw;
+        }
+
+        meshes = new MeshCache(player.Log);
+        renderList = new RenderList(meshes, shaders);
+        cameraPass = new CameraPass(shaders);
+    }
+
+    /// <summary>GPU meshes held at the moment.</summary>
+    public int MeshCount => meshes.Count;
+
+    public void Draw()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        CollectCameras();
+        renderList.Collect(player.Objects);
+        if (!FirstCameraClearsScreen())
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+
+        foreach (Camera camera in cameras)
+        {
+            cameraPass.Draw(camera, renderList.Items);
+        }
+
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ui.Draw(player);
+        meshes.EndFrame();
+        cameras.Clear();
+    }
+
+    /// <summary>Unloads every GPU resource; call it before CloseWindow.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        meshes.Dispose();
+        shaders.Dispose();
+        ui.Dispose();
+    }
+
+    private void CollectCameras()
+    {
+        cameras.Clear();
+        IReadOnlyList<SceneObject> objects = player.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsActiveAndEnabled: true } camera)
+            {
+                // Insertion after equal depths keeps creation order among them.
+                int at = cameras.Count;
+                while (at > 0 && cameras[at - 1].Depth > camera.Depth)
+                {
+                    at--;
+                }
+
+                cameras.Insert(at, camera);
+            }
+        }
+    }
+
+    // Otherwise whatever the last frame left would show through.
+    private bool FirstCameraClearsScreen()
+    {
+        if (cameras.Count == 0 || cameras[0].ClearMode != ClearMode.SolidColor)
+        {
+            return false;
+        }
+
+        Engine.Maths.Rect rect = cameras[0].PixelRect;
+        (int x, int y, int width, int height) = CameraSetup.PixelViewport(rect.X, rect.Y, rect.Width, rect.Height);
+        return x <= 0 && y <= 0 && width >= Raylib.GetRenderWidth() && height >= Raylib.GetRenderHeight();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Spindle.Engine.Diagnostics;
+using EngineMaterial = Spindle.Engine.Rendering.Material;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>The programs that engine materials name, loaded once from the shader folder.</summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    private static readonly Vector3 LightColor = new(0.75f, 0.73f, 0.7f);
+    private static readonly Vector3 AmbientColor = new(0.36f, 0.37f, 0.4f);
+
+    private readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    private readonly Log log;
+
+    public ShaderLibrary(string shaderDirectory, Log log)
+    {
+        this.log = log;
+        try
+        {
+            Lit = Load(shaderDirectory, EngineMaterial.LitShader);
+            Load(shaderDirectory, EngineMaterial.UnlitShader);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public ShaderProgram Lit { get; }
+
+    /// <summary>The program for a shader name; an unknown name draws lit and is reported once.</summary>
+    public ShaderProgram Resolve(string shaderName)
+    {
+        if (programs.TryGetValue(shaderName, out ShaderProgram? program))
+        {
+            return program;
+        }
+
+        if (reportedUnknown.Add(shaderName))
+        {
+            log.Warning($"no shader named \"{shaderName}\"; drawing with \"{EngineMaterial.LitShader}\"");
+        }
+
+        return Lit;
+    }
+
+    public void SetLight(Vector3 towardsLight)
+    {
+        foreach (ShaderProgram program in programs.Values)
+        {
+            program.SetLight(towardsLight, LightColor, AmbientColor);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (ShaderProgram program in programs.Values)
+        {
+            program.Dispose();
+        }
+
+        programs.Clear();
+    }
+
+    private ShaderProgram Load(string directory, string name)
+    {
+        ShaderProgram program = ShaderProgram.Load(Path.Combine(directory, name + ".vs"), Path.Combine(directory, name + ".fs"));
+        programs.Add(name, program);
+        return program;
+    }
+}

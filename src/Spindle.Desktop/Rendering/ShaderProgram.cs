@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>
+/// A GLSL program loaded from a vertex and fragment file, with the Raylib material that draws meshes through it.
+/// Raylib uploads the material's diffuse colour as the shader's <c>colDiffuse</c> on every draw.
+/// </summary>
+internal sealed class ShaderProgram : IDisposable
+{
+    private readonly RlMaterial material;
+    private readonly nint diffuseColor;
+    private readonly int lightDirectionLocation;
+    private readonly int lightColorLocation;
+    private readonly int ambientColorLocation;
+    private bool disposed;
+
+    private ShaderProgram(RlMaterial material)
+    {
+        this.material = material;
+        diffuseColor = DiffuseColorAddress(material);
+        lightDirectionLocation = Raylib.GetShaderLocation(material.Shader, "lightDirection");
+        lightColorLocation = Raylib.GetShaderLocation(material.Shader, "lightColor");
+        ambientColorLocation = Raylib.GetShaderLocation(material.Shader, "ambientColor");
+    }
+
+    public RlMaterial Material => material;
+
+    public static ShaderProgram Load(string vertexPath, string fragmentPath)
+    {
+        RequireFile(vertexPath);
+        RequireFile(fragmentPath);
+        Shader shader = Raylib.LoadShader(vertexPath, fragmentPath);
+
+        // A program that fails to compile or link comes back as Raylib's default shader.
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidDataException($"shader \"{vertexPath}\" + \"{fragmentPath}\" did not compile or link; the Raylib log above says why");
+        }
+
+        RlMaterial material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return new ShaderProgram(material);
+    }
+
+    /// <summary>The colour of the next draw, as bytes the way Raylib stores it.</summary>
+    public void SetColor(Color color) =>
+        Marshal.WriteInt32(diffuseColor, color.R | (color.G << 8) | (color.B << 16) | (color.A << 24));
+
+    /// <summary>Does nothing for a program without lighting uniforms.</summary>
+    public void SetLight(Vector3 towardsLight, Vector3 lightColor, Vector3 ambientColor)
+    {
+        if (lightDirectionLocation >= 0)
+        {
+            Raylib.SetShaderValue(material.Shader, lightDirectionLocation, towardsLight, ShaderUniformDataType.Vec3);
+        }
+
+        if (lightColorLocation >= 0)
+        {
+            Raylib.SetShaderValue(material.Shader, lightColorLocation, lightColor, ShaderUniformDataType.Vec3);
+        }
+
+        if (ambientColorLocation >= 0)
+        {
+            Raylib.SetShaderValue(material.Shader, ambientColorLocation, ambientColor, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    /// <summary>Frees the program and the material; the window must still be open.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Raylib.UnloadMaterial(material);
+    }
+
+    private static void RequireFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"shader file \"{path}\" not found", path);
+        }
+    }
+
+    // Raylib-cs exposes the material's maps only as a raw pointer and this project builds without unsafe code, so
+    // the address of the diffuse map's colour is read from the struct's bytes once and written through Marshal.
+    private static nint DiffuseColorAddress(RlMaterial material)
+    {
+        ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(new ReadOnlySpan<RlMaterial>(in material));
+        nint maps = MemoryMarshal.Read<nint>(bytes[(int)Marshal.OffsetOf<RlMaterial>(nameof(RlMaterial.Maps))..]);
+        int diffuse = (int)MaterialMapIndex.Albedo * Marshal.SizeOf<MaterialMap>();
+        return maps + diffuse + (int)Marshal.OffsetOf<MaterialMap>(nameof(MaterialMap.Color));
+    }
+}
