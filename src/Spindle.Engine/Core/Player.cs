@@ -14,12 +14,16 @@ namespace Spindle.Engine.Core;
 /// </summary>
 public sealed class Player
 {
+    [ThreadStatic]
+    private static Player? current;
+
     private readonly List<IFrameSystem>[] systems;
     private readonly List<string> screenshotRequests = [];
     private bool quitRequested;
 
     public Player(PlayerSettings settings)
     {
+        current = this;
         Log = settings.Log ?? new Log();
         Preferences = settings.Preferences ?? new Preferences(null, Log);
         Random = new GameRandom(settings.Seed);
@@ -33,6 +37,12 @@ public sealed class Player
             systems[i] = [];
         }
     }
+
+    /// <summary>
+    /// The engine most recently created, started or stepped on this thread: what static lookups such as a scene's
+    /// singletons search when they have no object to start from.
+    /// </summary>
+    public static Player? Current => current;
 
     public Time Time { get; } = new();
 
@@ -69,6 +79,7 @@ public sealed class Player
     /// <summary>Loads the first scene of the build list.</summary>
     public void Start()
     {
+        current = this;
         if (IsStarted)
         {
             return;
@@ -123,6 +134,7 @@ public sealed class Player
             return;
         }
 
+        current = this;
         HasQuit = true;
         Log.Info("quit");
         if (IsStarted)
