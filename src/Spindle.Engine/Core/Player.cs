@@ -4,6 +4,7 @@ using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Storage;
 using Spindle.Engine.Timing;
+using Spindle.Engine.UI;
 
 namespace Spindle.Engine.Core;
 
@@ -36,6 +37,8 @@ public sealed class Player
         {
             systems[i] = [];
         }
+
+        AddSystem(FrameStage.PointerEvents, UIEvents);
     }
 
     /// <summary>
@@ -57,6 +60,8 @@ public sealed class Player
     public SceneManager Scenes { get; }
 
     public Screen Screen { get; } = new();
+
+    public UIEventSystem UIEvents { get; } = new();
 
     /// <summary>Every live object in creation order, for readers of the scene graph such as the renderer.</summary>
     public IReadOnlyList<SceneObject> Objects => World.Objects;

@@ -1,0 +1,18 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Maths;
+
+namespace Spindle.Engine.UI;
+
+/// <summary>A filled rectangle in the object's <see cref="UIRect"/>; by default it also takes the pointer, so what lies below does not.</summary>
+public sealed class Image : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Multiplies <see cref="Color"/>; buttons set it to show their state.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Corner radius in reference pixels of the canvas.</summary>
+    public float CornerRadius { get; set; }
+
+    public bool RaycastTarget { get; set; } = true;
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+
+namespace Spindle.Engine.UI;
+
+/// <summary>
+/// Hands the pointer to the user interface once per frame, before any component updates. A press goes to the topmost
+/// element under the pointer that takes it (a pointer handler, or an image that is a raycast target); the release goes
+/// to the element that took the press; a click follows when the release is over that same element. Handlers are
+/// looked for on the element and then up its parents.
+/// </summary>
+public sealed class UIEventSystem : IFrameSystem
+{
+    private readonly List<Canvas> canvases = [];
+    private readonly PointerEventData eventData = new();
+    private SceneObject? pressTarget;
+
+    /// <summary>The element holding the current press, if any.</summary>
+    public SceneObject? PressTarget => pressTarget;
+
+    public void Step(Player player)
+    {
+        Input.InputState input = player.Input;
+        eventData.Position = input.PointerPosition;
+        if (input.PointerWentDown)
+        {
+            Press(player, input.PointerPosition);
+        }
+
+        if (input.PointerWentUp)
+        {
+            Release(player, input.PointerPosition);
+        }
+    }
+
+    /// <summary>The topmost element under <paramref name="screenPoint"/> that takes the pointer.</summary>
+    public SceneObject? HitTest(Player player, Vector2 screenPoint)
+    {
+        UIDrawOrder.CollectCanvases(player.Objects, canvases);
+        SceneObject? hit = null;
+        foreach (Canvas canvas in canvases)
+        {
+            hit = HitSubtree(canvas.SceneObject, screenPoint) ?? hit;
+        }
+
+        canvases.Clear();
+        return hit;
+    }
+
+    private void Press(Player player, Vector2 point)
+    {
+        pressTarget = HitTest(player, point);
+        eventData.PressTarget = pressTarget;
+        if (pressTarget is not null)
+        {
+            Find<IPointerDownHandler>(pressTarget)?.OnPointerDown(eventData);
+        }
+    }
+
+    private void Release(Player player, Vector2 point)
+    {
+        SceneObject? target = pressTarget;
+        pressTarget = null;
+        if (target is null || !EngineObject.Exists(target))
+        {
+            return;
+        }
+
+        Find<IPointerUpHandler>(target)?.OnPointerUp(eventData);
+        IPointerClickHandler? click = Find<IPointerClickHandler>(target);
+        if (click is not null && target.ActiveInHierarchy && IsWithin(HitTest(player, point), target))
+        {
+            click.OnPointerClick(eventData);
+        }
+    }
+
+    // The last hit in drawing order is the topmost.
+    private static SceneObject? HitSubtree(SceneObject obj, Vector2 point)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            return null;
+        }
+
+        SceneObject? hit = TakesPointer(obj) && obj.GetComponent<UIRect>() is { IsActiveAndEnabled: true } rect && rect.GetScreenRect().Contains(point) ? obj : null;
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            hit = HitSubtree(children[i].SceneObject, point) ?? hit;
+        }
+
+        return hit;
+    }
+
+    private static bool TakesPointer(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (c is Image { RaycastTarget: true } or IPointerDownHandler or IPointerUpHandler or IPointerClickHandler)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static T? Find<T>(SceneObject start)
+        where T : class
+    {
+        for (SceneObject? o = start; o is not null; o = o.Parent)
+        {
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T handler && components[i].IsActiveAndEnabled)
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsWithin(SceneObject? hit, SceneObject target)
+    {
+        for (SceneObject? o = hit; o is not null; o = o.Parent)
+        {
+            if (o == target)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
