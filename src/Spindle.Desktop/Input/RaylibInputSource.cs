@@ -6,7 +6,8 @@ namespace Spindle.Desktop.Input;
 
 /// <summary>
 /// The window's mouse and keyboard, read once per frame on the window's thread. The pointer is the left mouse button,
-/// in render pixels from the bottom-left corner.
+/// in render pixels from the bottom-left corner. Key presses are taken from Raylib's pressed-key queue, which this
+/// source drains: nothing else in the process should call GetKeyPressed.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -27,18 +28,19 @@ public sealed class RaylibInputSource : IInputSource
         ReadOnlySpan<KeyboardKey> keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
         {
-            if (keys[i] == KeyboardKey.Null)
-            {
-                continue;
-            }
-
-            if (Raylib.IsKeyPressed(keys[i]))
-            {
-                frame.PressKey((Key)i);
-            }
-            else
+            if (keys[i] != KeyboardKey.Null)
             {
                 frame.SetKeyHeld((Key)i, Raylib.IsKeyDown(keys[i]));
+            }
+        }
+
+        // Raylib's queue keeps a key tapped and released between two frames, which IsKeyPressed would miss.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            Key key = RaylibKeyMap.ToEngine(code);
+            if (key != Key.None)
+            {
+                frame.PressKey(key);
             }
         }
     }

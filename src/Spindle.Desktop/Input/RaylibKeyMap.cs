@@ -3,14 +3,20 @@ using Spindle.Engine.Input;
 
 namespace Spindle.Desktop.Input;
 
-/// <summary>The Raylib key behind each engine key, as a table indexed by the engine key.</summary>
+/// <summary>Engine keys and Raylib keys both ways, as tables indexed by the key's value.</summary>
 internal static class RaylibKeyMap
 {
-    private static readonly KeyboardKey[] Table = Build();
+    private static readonly KeyboardKey[] ToRaylibTable = BuildToRaylib();
+    private static readonly Key[] ToEngineTable = BuildToEngine();
 
-    public static ReadOnlySpan<KeyboardKey> Keys => Table;
+    /// <summary>Indexed by engine key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>
+    public static ReadOnlySpan<KeyboardKey> Keys => ToRaylibTable;
 
-    private static KeyboardKey[] Build()
+    /// <summary>The engine key for a Raylib key code, or <see cref="Key.None"/> for a key the game does not read.</summary>
+    public static Key ToEngine(int raylibKey) =>
+        (uint)raylibKey < (uint)ToEngineTable.Length ? ToEngineTable[raylibKey] : Key.None;
+
+    private static KeyboardKey[] BuildToRaylib()
     {
         Key[] keys = Enum.GetValues<Key>();
         var table = new KeyboardKey[keys.Length];
@@ -19,6 +25,18 @@ internal static class RaylibKeyMap
             table[(int)key] = ToRaylib(key);
         }
 
+        return table;
+    }
+
+    private static Key[] BuildToEngine()
+    {
+        var table = new Key[(int)Enum.GetValues<KeyboardKey>().Max() + 1];
+        for (int i = 0; i < ToRaylibTable.Length; i++)
+        {
+            table[(int)ToRaylibTable[i]] = (Key)i;
+        }
+
+        table[(int)KeyboardKey.Null] = Key.None;
         return table;
     }
 

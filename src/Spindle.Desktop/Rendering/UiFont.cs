@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// The TTF font the user interface is drawn with. Text is laid out here glyph by glyph with the same advances that
-/// Raylib's MeasureTextEx and DrawTextEx use, because their string overloads allocate a buffer on every call.
+/// The TTF font the user interface is drawn with. Text is laid out here glyph by glyph, with the advances Raylib's
+/// MeasureTextEx and DrawTextEx use, so each line of a label can be measured and aligned without cutting it into
+/// strings of its own and without a native UTF-8 copy per call.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
