@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
@@ -12,7 +11,6 @@ namespace Spindle.Desktop.Rendering;
 internal sealed class ShaderProgram : IDisposable
 {
     private readonly RlMaterial material;
-    private readonly nint diffuseColor;
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
     private readonly int ambientColorLocation;
@@ -21,7 +19,6 @@ internal sealed class ShaderProgram : IDisposable
     private ShaderProgram(RlMaterial material)
     {
         this.material = material;
-        diffuseColor = DiffuseColorAddress(material);
         lightDirectionLocation = Raylib.GetShaderLocation(material.Shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(material.Shader, "lightColor");
         ambientColorLocation = Raylib.GetShaderLocation(material.Shader, "ambientColor");
@@ -46,9 +43,8 @@ internal sealed class ShaderProgram : IDisposable
         return new ShaderProgram(material);
     }
 
-    /// <summary>The colour of the next draw, as bytes the way Raylib stores it.</summary>
-    public void SetColor(Color color) =>
-        Marshal.WriteInt32(diffuseColor, color.R | (color.G << 8) | (color.B << 16) | (color.A << 24));
+    /// <summary>The colour of the next draw.</summary>
+    public unsafe void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     /// <summary>Does nothing for a program without lighting uniforms.</summary>
     public void SetLight(Vector3 towardsLight, Vector3 lightColor, Vector3 ambientColor)
@@ -87,15 +83,5 @@ internal sealed class ShaderProgram : IDisposable
         {
             throw new FileNotFoundException($"shader file \"{path}\" not found", path);
         }
-    }
-
-    // Raylib-cs exposes the material's maps only as a raw pointer and this project builds without unsafe code, so
-    // the address of the diffuse map's colour is read from the struct's bytes once and written through Marshal.
-    private static nint DiffuseColorAddress(RlMaterial material)
-    {
-        ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(new ReadOnlySpan<RlMaterial>(in material));
-        nint maps = MemoryMarshal.Read<nint>(bytes[(int)Marshal.OffsetOf<RlMaterial>(nameof(RlMaterial.Maps))..]);
-        int diffuse = (int)MaterialMapIndex.Albedo * Marshal.SizeOf<MaterialMap>();
-        return maps + diffuse + (int)Marshal.OffsetOf<MaterialMap>(nameof(MaterialMap.Color));
     }
 }

@@ -6,8 +6,8 @@ using Spindle.Engine.UI;
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// Draws the user interface over the cameras' pictures: canvases in sorting order, then creation order, each one's
-/// active subtree depth first. A canvas below another canvas is drawn as part of the outer one.
+/// Draws the user interface over the cameras' pictures in the engine's drawing order (the same order that decides
+/// which element the pointer hits): on each element its image, then its label.
 /// </summary>
 internal sealed class UiRenderer(UiFont font) : IDisposable
 {
@@ -15,7 +15,7 @@ internal sealed class UiRenderer(UiFont font) : IDisposable
 
     public void Draw(Player player)
     {
-        CollectCanvases(player.Objects);
+        UIDrawOrder.CollectCanvases(player.Objects, canvases);
         float screenHeight = player.Screen.Height;
         foreach (Canvas canvas in canvases)
         {
@@ -27,44 +27,6 @@ internal sealed class UiRenderer(UiFont font) : IDisposable
 
     public void Dispose() => font.Dispose();
 
-    private void CollectCanvases(IReadOnlyList<SceneObject> objects)
-    {
-        canvases.Clear();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            SceneObject obj = objects[i];
-            if (obj.ActiveInHierarchy && !obj.IsDestroyed && obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas && !HasCanvasAbove(obj))
-            {
-                InsertSorted(canvas);
-            }
-        }
-    }
-
-    // Insertion after every canvas of an equal order keeps creation order among equals.
-    private void InsertSorted(Canvas canvas)
-    {
-        int at = canvases.Count;
-        while (at > 0 && canvases[at - 1].SortingOrder > canvas.SortingOrder)
-        {
-            at--;
-        }
-
-        canvases.Insert(at, canvas);
-    }
-
-    private static bool HasCanvasAbove(SceneObject obj)
-    {
-        for (SceneObject? o = obj.Parent; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Canvas>() is not null)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private void DrawSubtree(SceneObject obj, Canvas canvas, float scale, float screenHeight)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
@@ -72,16 +34,48 @@ internal sealed class UiRenderer(UiFont font) : IDisposable
             return;
         }
 
-        if (obj.GetComponent<Label>() is { IsActiveAndEnabled: true } label)
+        Image? image = obj.GetComponent<Image>();
+        Label? label = obj.GetComponent<Label>();
+        if (image is { IsActiveAndEnabled: true } || label is { IsActiveAndEnabled: true })
         {
             Rect rect = obj.GetComponent<UIRect>()?.GetScreenRect() ?? canvas.ScreenRect;
-            DrawLabel(label, rect, scale, screenHeight);
+            if (image is { IsActiveAndEnabled: true })
+            {
+                DrawImage(image, rect, scale, screenHeight);
+            }
+
+            if (label is { IsActiveAndEnabled: true })
+            {
+                DrawLabel(label, rect, scale, screenHeight);
+            }
         }
 
         IReadOnlyList<Transform> children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             DrawSubtree(children[i].SceneObject, canvas, scale, screenHeight);
+        }
+    }
+
+    private static void DrawImage(Image image, Rect rect, float scale, float screenHeight)
+    {
+        Color color = image.Color * image.Tint;
+        if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var box = new Raylib_cs.Rectangle(rect.X, screenHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
+        float radius = MathF.Min(image.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f);
+        Raylib_cs.Color tint = ColorConversion.ToRaylib(color);
+        if (radius <= 0.5f)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(box, tint);
+        }
+        else
+        {
+            // Raylib's roundness is the corner radius as a share of half the shorter side.
+            Raylib_cs.Raylib.DrawRectangleRounded(box, radius / (MathF.Min(rect.Width, rect.Height) / 2f), 8, tint);
         }
     }
 
