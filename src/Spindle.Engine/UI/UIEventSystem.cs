@@ -6,8 +6,8 @@ namespace Spindle.Engine.UI;
 /// <summary>
 /// Hands the pointer to the user interface once per frame, before any component updates. A press goes to the topmost
 /// element under the pointer that takes it (a pointer handler, or an image that is a raycast target); the release goes
-/// to the element that took the press; a click follows when the release is over that same element. Handlers are
-/// looked for on the element and then up its parents.
+/// to the element that took the press; a click follows when the release is over that same element. Each event goes to
+/// every handler of the element, or of its nearest parent that has one.
 /// </summary>
 public sealed class UIEventSystem : IFrameSystem
 {
@@ -53,7 +53,7 @@ public sealed class UIEventSystem : IFrameSystem
         eventData.PressTarget = pressTarget;
         if (pressTarget is not null)
         {
-            Find<IPointerDownHandler>(pressTarget)?.OnPointerDown(eventData);
+            Send<IPointerDownHandler>(pressTarget, static (h, e) => h.OnPointerDown(e));
         }
     }
 
@@ -66,11 +66,10 @@ public sealed class UIEventSystem : IFrameSystem
             return;
         }
 
-        Find<IPointerUpHandler>(target)?.OnPointerUp(eventData);
-        IPointerClickHandler? click = Find<IPointerClickHandler>(target);
-        if (click is not null && target.ActiveInHierarchy && IsWithin(HitTest(player, point), target))
+        Send<IPointerUpHandler>(target, static (h, e) => h.OnPointerUp(e));
+        if (target.ActiveInHierarchy && IsWithin(HitTest(player, point), target))
         {
-            click.OnPointerClick(eventData);
+            Send<IPointerClickHandler>(target, static (h, e) => h.OnPointerClick(e));
         }
     }
 
@@ -112,22 +111,28 @@ public sealed class UIEventSystem : IFrameSystem
         return false;
     }
 
-    private static T? Find<T>(SceneObject start)
+    // Every handler on the nearest object, from the element up, that has one.
+    private void Send<T>(SceneObject start, Action<T, PointerEventData> deliver)
         where T : class
     {
         for (SceneObject? o = start; o is not null; o = o.Parent)
         {
+            bool delivered = false;
             IReadOnlyList<Component> components = o.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is T handler && components[i].IsActiveAndEnabled)
                 {
-                    return handler;
+                    deliver(handler, eventData);
+                    delivered = true;
                 }
             }
-        }
 
-        return null;
+            if (delivered)
+            {
+                return;
+            }
+        }
     }
 
     private static bool IsWithin(SceneObject? hit, SceneObject target)
