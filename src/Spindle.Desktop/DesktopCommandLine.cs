@@ -37,6 +37,9 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> msaa = OptionFactory.Switch("--msaa", "4x antialiasing; --msaa false turns it off", true);
 
+    private readonly Option<int?> level = OptionFactory.OptionalWholeNumber(
+        "--level", "Play this level (from 0) without touching the stored progress", 0, 100_000);
+
     private readonly Option<bool>[] switches;
 
     public DesktopCommandLine()
@@ -44,7 +47,7 @@ public sealed class DesktopCommandLine
         switches = [fullscreen, headless, msaa];
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
-            dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa,
+            dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, level,
         };
 
         // Otherwise help names whatever process hosts the parser, such as a test runner.
@@ -97,6 +100,7 @@ public sealed class DesktopCommandLine
         ScreenshotPath = result.GetValue(screenshot),
         LogLevel = result.GetValue(logLevel) ?? LogLevel.Info,
         Msaa = result.GetValue(msaa),
+        Level = result.GetValue(level),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch

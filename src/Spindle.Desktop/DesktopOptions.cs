@@ -27,4 +27,7 @@ public sealed record DesktopOptions
 
     // Costs about two cores in software GL, so tests and benchmarks turn it off.
     public bool Msaa { get; init; } = true;
+
+    // Null plays the stored level.
+    public int? Level { get; init; }
 }

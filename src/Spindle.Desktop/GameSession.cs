@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
         Log.Info($"data folder {DataDir}; seed {seed}");
         Player = new Player(new PlayerSettings
         {
-            BuildList = BuildList.Scenes,
+            BuildList = BuildList.Create(new GameSettings { DebugLevel = options.Level ?? -1 }),
             Preferences = preferences,
             Log = Log,
             Seed = seed,

@@ -8,9 +8,9 @@ public static class BuildList
     public const int StartupIndex = 0;
     public const int GameplayIndex = 1;
 
-    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
+    public static IReadOnlyList<SceneDefinition> Create(GameSettings settings) =>
     [
         new SceneDefinition(StartupScene.Name, StartupScene.Build),
-        new SceneDefinition(GameplayScene.Name, GameplayScene.Build),
+        new SceneDefinition(GameplayScene.Name, scene => GameplayScene.Build(scene, settings)),
     ];
 }

@@ -3,16 +3,19 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+using Spindle.Game.Services;
 
 namespace Spindle.Game.Scenes;
 
 /// <summary>
 /// The level: a camera looking straight down on the world's x–z plane (x to the right, z up the screen) and the blank
-/// lying along world x, its lathe height growing towards −x.
+/// lying along world x, its lathe height growing towards −x; the managers; the interface.
 /// </summary>
 public static class GameplayScene
 {
     public const string Name = "Gameplay";
+    public const string ContinueButtonName = "Continue";
 
     // The drag plane lies this far in front of the camera; the tools and the blank's axis share it.
     public const float CameraHeight = 5f;
@@ -24,12 +27,23 @@ public static class GameplayScene
 
     public static readonly Color Background = Color.FromHex("#2E3A4F");
     public static readonly Color Wood = Color.FromHex("#C8955C");
+    public static readonly Color ButtonColor = Color.FromHex("#F2B544");
+    public static readonly Color ButtonText = Color.FromHex("#3B2414");
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSettings settings)
     {
+        BuildManagers(scene, settings);
         BuildCamera(scene);
         BuildBlank(scene);
         BuildInterface(scene);
+    }
+
+    private static void BuildManagers(Scene scene, GameSettings settings)
+    {
+        // The two service managers first: the game manager takes them at its creation.
+        scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        scene.CreateObject("ABTestManager").AddComponent<ABTestManager>();
+        scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel });
     }
 
     private static void BuildCamera(Scene scene)
@@ -65,15 +79,32 @@ public static class GameplayScene
     {
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        SceneObject title = canvas.CreateChild("Title");
-        title.AddComponent(new UIRect
+
+        SceneObject readout = canvas.CreateChild("PhaseReadout");
+        readout.AddComponent(new UIRect
         {
             AnchorMin = new Vector2(0f, 1f),
-            AnchorMax = new Vector2(1f, 1f),
-            Pivot = new Vector2(0.5f, 1f),
-            AnchoredPosition = new Vector2(0f, -80f),
-            SizeDelta = new Vector2(0f, 120f),
+            AnchorMax = new Vector2(0f, 1f),
+            Pivot = new Vector2(0f, 1f),
+            AnchoredPosition = new Vector2(40f, -40f),
+            SizeDelta = new Vector2(900f, 80f),
         });
-        title.AddComponent(new Label { Text = "Spindle", FontSize = 96f, Alignment = TextAlignment.Center });
+        readout.AddComponent(new Label { FontSize = 56f, Alignment = TextAlignment.TopLeft });
+        readout.AddComponent<PhaseReadout>();
+
+        SceneObject continueButton = canvas.CreateChild(ContinueButtonName);
+        continueButton.AddComponent(new UIRect
+        {
+            AnchorMin = new Vector2(0.5f, 0f),
+            AnchorMax = new Vector2(0.5f, 0f),
+            Pivot = new Vector2(0.5f, 0f),
+            AnchoredPosition = new Vector2(0f, 140f),
+            SizeDelta = new Vector2(520f, 160f),
+        });
+        continueButton.AddComponent(new Image { Color = ButtonColor, CornerRadius = 48f });
+        continueButton.AddComponent(new Button { SceneAction = () => GameManager.Instance?.CheckFSABTests() });
+        SceneObject caption = continueButton.CreateChild("Label");
+        caption.AddComponent<UIRect>().Fill();
+        caption.AddComponent(new Label { Text = "CONTINUE", FontSize = 64f, Color = ButtonText });
     }
 }

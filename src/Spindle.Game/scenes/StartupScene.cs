@@ -1,4 +1,5 @@
 using Spindle.Engine.Core;
+using Spindle.Game.Flow;
 
 namespace Spindle.Game.Scenes;
 
@@ -6,5 +7,5 @@ public static class StartupScene
 {
     public const string Name = "Startup";
 
-    public static void Build(Scene scene) => scene.CreateObject("GameplaySceneLoader").AddComponent<StartupLoader>();
+    public static void Build(Scene scene) => scene.CreateObject("GameplaySceneLoader").AddComponent<GameplaySceneLoader>();
 }

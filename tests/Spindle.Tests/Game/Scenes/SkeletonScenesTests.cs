@@ -10,7 +10,7 @@ public sealed class SkeletonScenesTests
     [Fact]
     public void Startup_HandsOverToGameplayAfterItsFirstFrame()
     {
-        var player = new Player(new PlayerSettings { BuildList = BuildList.Scenes });
+        var player = new Player(new PlayerSettings { BuildList = BuildList.Create(new GameSettings()) });
 
         player.Start();
         Assert.Equal(StartupScene.Name, player.Scenes.ActiveSceneName);
@@ -23,7 +23,7 @@ public sealed class SkeletonScenesTests
     [Fact]
     public void Gameplay_ShowsTheSpinningBlankAcrossTheMiddleOfTheScreen()
     {
-        var player = new Player(new PlayerSettings { BuildList = BuildList.Scenes });
+        var player = new Player(new PlayerSettings { BuildList = BuildList.Create(new GameSettings()) });
         player.Run(2);
         Camera camera = Camera.FindMain(player)!;
         Transform blank = player.Objects.Single(o => o.Name == "Blank").Transform;
