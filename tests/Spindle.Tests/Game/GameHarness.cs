@@ -1,0 +1,82 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Maths;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenes;
+using Spindle.Platform.Publisher;
+using Spindle.Tests.Engine.Input;
+using Spindle.Tests.Fakes;
+
+namespace Spindle.Tests.Game;
+
+/// <summary>The real game scenes on a headless engine, with the recording publisher service and scripted input.</summary>
+internal sealed class GameHarness
+{
+    public GameHarness(GameSettings? settings = null, string? cohort = null, Action<Engine.Storage.Preferences>? preferences = null)
+    {
+        Publisher = new RecordingPublisherService { Cohort = cohort };
+        PublisherService.Instance = Publisher;
+        Log = new Log();
+        Log.AddSink(LogSink);
+        var prefs = new Engine.Storage.Preferences(null, Log);
+        preferences?.Invoke(prefs);
+        Player = new Player(new PlayerSettings
+        {
+            BuildList = BuildList.Create(settings ?? new GameSettings()),
+            Preferences = prefs,
+            Log = Log,
+            Input = Input,
+        });
+        Player.Start();
+    }
+
+    public Player Player { get; }
+
+    public RecordingPublisherService Publisher { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public Log Log { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("no game manager in the scene");
+
+    public int StoredLevel => Player.Preferences.GetInt(GameManager.LevelStr, 0);
+
+    public void Frames(int count = 1) => Player.Run(count);
+
+    /// <summary>Starts the game and steps until the gameplay scene is up and running.</summary>
+    public GameHarness InGameplay()
+    {
+        Frames(2);
+        return this;
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of the named user-interface element.</summary>
+    public void Click(string objectName)
+    {
+        SceneObject target = Player.Objects.Single(o => o.Name == objectName && o.ActiveInHierarchy);
+        Rect rect = target.GetComponent<UIRect>()!.GetScreenRect();
+        Input.Down(rect.Center);
+        Frames();
+        Input.Up(rect.Center);
+        Frames();
+    }
+
+    public void Continue() => Click(GameplayScene.ContinueButtonName);
+
+    /// <summary>Moves the manager to <paramref name="state"/> through the continue action, answering interstitials.</summary>
+    public void AdvanceTo(GameState state)
+    {
+        while (Manager.State < state)
+        {
+            Manager.CheckFSABTests();
+            Frames();
+            Publisher.CompletePendingInterstitials();
+            Frames();
+        }
+    }
+}

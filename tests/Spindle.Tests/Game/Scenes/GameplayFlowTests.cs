@@ -1,0 +1,42 @@
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenes;
+using Spindle.Game.Scoring;
+using Spindle.Game.Services;
+
+namespace Spindle.Tests.Game.Scenes;
+
+[Collection(GameCollection.Name)]
+public sealed class GameplayFlowTests
+{
+    [Fact]
+    public void ContinueButton_WalksALevelThroughItsPhasesAndTheReloadCountsTheLevelUp()
+    {
+        var game = new GameHarness(cohort: ABTestManager.c_FS_AT_EACH_TRANSITION);
+        Assert.Equal(StartupScene.Name, game.Player.Scenes.ActiveSceneName);
+        game.Frames();
+        Assert.Equal(GameplayScene.Name, game.Player.Scenes.ActiveSceneName);
+        game.Frames();
+        var phases = new List<GameState>();
+        GameManager.EventOnSmooting += () => phases.Add(GameManager.Instance!.State);
+        GameManager.EventOnPainting += () => phases.Add(GameManager.Instance!.State);
+        GameManager.EventOnFinal += () => phases.Add(GameManager.Instance!.State);
+
+        game.Continue();
+        Assert.Equal(GameState.TURNING, game.Manager.State);
+        game.Publisher.CompletePendingInterstitials();
+        ShapeAnalys.RaiseLevelCompleted();
+        game.Continue();
+        game.Publisher.CompletePendingInterstitials();
+        game.Continue();
+        game.Continue();
+        game.Frames();
+
+        Assert.Equal([GameState.SMOOTHING, GameState.PAINTING, GameState.FINAL], phases);
+        Assert.Equal(2, game.Publisher.Interstitials.Count);
+        Assert.Equal(GameState.TURNING, game.Manager.State);
+        Assert.Equal(1, game.StoredLevel);
+        Label readout = game.Player.Objects.Single(o => o.Name == "PhaseReadout").GetComponent<Label>()!;
+        Assert.Equal("Level 2 · TURNING", readout.Text);
+    }
+}
