@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop;
@@ -37,6 +38,30 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> msaa = OptionFactory.Switch("--msaa", "4x antialiasing; --msaa false turns it off", true);
 
+    private readonly Option<string?> cohort = new("--cohort")
+    {
+        Description = "A/B cohort for this run, \"\" for none [default: the one assigned and stored]",
+        HelpName = "TEXT",
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (Cohorts.Problem(text) is { } problem)
+            {
+                result.AddError($"--cohort {problem}");
+                return null;
+            }
+
+            // The parser hands any next word to a text option, so "--cohort --headless" would lose --headless.
+            if (text.StartsWith('-'))
+            {
+                result.AddError($"--cohort needs a value (got \"{text}\", which reads as an option)");
+                return null;
+            }
+
+            return text;
+        },
+    };
+
     private readonly Option<bool>[] switches;
 
     public DesktopCommandLine()
@@ -44,7 +69,7 @@ public sealed class DesktopCommandLine
         switches = [fullscreen, headless, msaa];
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
-            dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa,
+            dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, cohort,
         };
 
         // Otherwise help names whatever process hosts the parser, such as a test runner.
@@ -97,6 +122,7 @@ public sealed class DesktopCommandLine
         ScreenshotPath = result.GetValue(screenshot),
         LogLevel = result.GetValue(logLevel) ?? LogLevel.Info,
         Msaa = result.GetValue(msaa),
+        Cohort = result.GetValue(cohort),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch

@@ -27,4 +27,7 @@ public sealed record DesktopOptions
 
     // Costs about two cores in software GL, so tests and benchmarks turn it off.
     public bool Msaa { get; init; } = true;
+
+    // Null keeps the cohort stored in the data folder; empty means no cohort for this run.
+    public string? Cohort { get; init; }
 }
