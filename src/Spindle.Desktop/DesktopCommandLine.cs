@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop;
@@ -40,6 +41,30 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> level = OptionFactory.OptionalWholeNumber(
         "--level", "Play this level (from 0) without touching the stored progress", 0, 100_000);
 
+    private readonly Option<string?> cohort = new("--cohort")
+    {
+        Description = "A/B cohort for this run, \"\" for none [default: the one assigned and stored]",
+        HelpName = "TEXT",
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (Cohorts.Problem(text) is { } problem)
+            {
+                result.AddError($"--cohort {problem}");
+                return null;
+            }
+
+            // The parser hands any next word to a text option, so "--cohort --headless" would lose --headless.
+            if (text.StartsWith('-'))
+            {
+                result.AddError($"--cohort needs a value (got \"{text}\", which reads as an option)");
+                return null;
+            }
+
+            return text;
+        },
+    };
+
     private readonly Option<bool>[] switches;
 
     public DesktopCommandLine()
@@ -47,7 +72,7 @@ public sealed class DesktopCommandLine
         switches = [fullscreen, headless, msaa];
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
-            dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, level,
+            dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, level, cohort,
         };
 
         // Otherwise help names whatever process hosts the parser, such as a test runner.
@@ -101,6 +126,7 @@ public sealed class DesktopCommandLine
         LogLevel = result.GetValue(logLevel) ?? LogLevel.Info,
         Msaa = result.GetValue(msaa),
         Level = result.GetValue(level),
+        Cohort = result.GetValue(cohort),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch

@@ -30,4 +30,7 @@ public sealed record DesktopOptions
 
     // Null plays the stored level.
     public int? Level { get; init; }
+
+    // Null keeps the cohort stored in the data folder; empty means no cohort for this run.
+    public string? Cohort { get; init; }
 }

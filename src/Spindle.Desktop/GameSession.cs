@@ -1,7 +1,9 @@
+using Spindle.Desktop.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
 using Spindle.Game.Scenes;
+using Spindle.Platform.Publisher;
 
 namespace Spindle.Desktop;
 
@@ -42,6 +44,11 @@ public sealed class GameSession : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+
+        // Before the player starts, so the cohort is the first number drawn from the seeded random.
+        var publisher = new LocalPublisherService(DataDir, Log, Player.Random, options.Cohort);
+        publisher.Register(Player);
+        PublisherService.Instance = publisher;
     }
 
     public string DataDir { get; }

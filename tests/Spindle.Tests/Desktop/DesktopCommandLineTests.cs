@@ -24,6 +24,11 @@ public sealed class DesktopCommandLineTests
         { ["--log-level", "DEBUG"], Defaults with { LogLevel = LogLevel.Debug } },
         { ["--data-dir", "relative/data"], Defaults with { DataDir = Path.GetFullPath("relative/data") } },
         { ["--data-dir", "@not-a-response-file"], Defaults with { DataDir = Path.GetFullPath("@not-a-response-file") } },
+        { ["--cohort", "Obstacles"], Defaults with { Cohort = "Obstacles" } },
+        { ["--cohort", "", "--headless", "--frames", "1"], Defaults with { Cohort = "", Headless = true, Frames = 1 } },
+        { ["--cohort=Zoë's test"], Defaults with { Cohort = "Zoë's test" } },
+        { ["--cohort", new string('x', 64)], Defaults with { Cohort = new string('x', 64) } },
+        { ["--cohort", string.Concat(Enumerable.Repeat("🪵", 64))], Defaults with { Cohort = string.Concat(Enumerable.Repeat("🪵", 64)) } },
         {
             ["--frames", "5", "--screenshot", "shots/new/Out.PNG", "--msaa", "false"],
             Defaults with { Frames = 5, ScreenshotPath = Path.GetFullPath("shots/new/Out.PNG"), Msaa = false }
@@ -62,9 +67,29 @@ public sealed class DesktopCommandLineTests
     [InlineData("--screenshot out.png --frames 3 --headless", "--screenshot", "--headless")]
     [InlineData("--headless", "--headless", "--frames")]
     [InlineData("--screenshot out.jpg --frames 3", "--screenshot", ".png")]
+    [InlineData("--cohort", "--cohort", "needs a value")]
+    [InlineData("--cohort --headless --frames 1", "--cohort", "(got \"--headless\", which reads as an option)")]
+    [InlineData("--cohort A --cohort B", "--cohort", "more than once")]
     public void Parse_BadCommandLine_FailsWithOneLineNamingTheOption(string commandLine, string named, string detail)
     {
         AssertUsageError(commandLine.Split(' '), named, detail);
+    }
+
+    public static TheoryData<string, string> BadCohorts => new()
+    {
+        { new string('x', 65), "at most 64 characters (got 65)" },
+        { "Obst\u0007acles", "U+0007" },
+        { "Obstacles\nFSAtEachTransition", "U+000A" },
+        { "\u202EselcatsbO", "U+202E" },
+        { "\uD83E", "well-formed" },
+    };
+
+    // Not enumerated at discovery: a lone surrogate does not survive xunit's serialization of the cases.
+    [Theory]
+    [MemberData(nameof(BadCohorts), DisableDiscoveryEnumeration = true)]
+    public void Parse_CohortThatIsNotPlainText_IsRejectedWithoutEchoingIt(string cohort, string detail)
+    {
+        AssertUsageError(["--cohort", cohort], "--cohort", detail);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Storage;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenes;
@@ -14,13 +14,13 @@ namespace Spindle.Tests.Game;
 /// <summary>The real game scenes on a headless engine, with the recording publisher service and scripted input.</summary>
 internal sealed class GameHarness
 {
-    public GameHarness(GameSettings? settings = null, string? cohort = null, Action<Engine.Storage.Preferences>? preferences = null)
+    public GameHarness(GameSettings? settings = null, string? cohort = null, Action<Preferences>? preferences = null)
     {
         Publisher = new RecordingPublisherService { Cohort = cohort };
         PublisherService.Instance = Publisher;
         Log = new Log();
         Log.AddSink(LogSink);
-        var prefs = new Engine.Storage.Preferences(null, Log);
+        var prefs = new Preferences(null, Log);
         preferences?.Invoke(prefs);
         Player = new Player(new PlayerSettings
         {

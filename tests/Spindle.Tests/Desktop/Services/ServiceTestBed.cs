@@ -1,0 +1,60 @@
+using Spindle.Desktop.Services;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Maths;
+using Spindle.Tests.Desktop.Harness;
+
+namespace Spindle.Tests.Desktop.Services;
+
+// A data folder of its own, a log that tests read, a fixed clock, and a player to deliver callbacks.
+internal sealed class ServiceTestBed : IDisposable
+{
+    public static readonly DateTimeOffset Now = new(2026, 12, 23, 17, 30, 0, 123, TimeSpan.Zero);
+
+    public ServiceTestBed()
+    {
+        Log = new Log { MinimumLevel = LogLevel.Debug };
+        Log.AddSink(Logged);
+        Player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Empty", _ => { })], Log = Log });
+    }
+
+    public TempFolder Folder { get; } = new();
+
+    public string DataDir => Folder.Combine("data");
+
+    public MemoryLogSink Logged { get; } = new();
+
+    public Log Log { get; }
+
+    public Player Player { get; }
+
+    public string StatePath => Path.Combine(DataDir, LocalPublisherService.StateFileName);
+
+    public string AnalyticsPath => Path.Combine(DataDir, LocalPublisherService.AnalyticsFileName);
+
+    public LocalPublisherService Create(int seed = 1, string? cohort = null, string? dataDir = null) =>
+        Create(new GameRandom(seed), cohort, dataDir);
+
+    public LocalPublisherService Create(GameRandom random, string? cohort = null, string? dataDir = null) =>
+        new(dataDir ?? DataDir, Log, random, cohort, new FixedTime(Now));
+
+    // Registered on the test bed's player, as the session does.
+    public LocalPublisherService CreateRegistered()
+    {
+        LocalPublisherService service = Create();
+        service.Register(Player);
+        return service;
+    }
+
+    public IReadOnlyList<string> Warnings(string fragment) =>
+        [.. Logged.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains(fragment, StringComparison.Ordinal)).Select(e => e.Message)];
+
+    public void Dispose() => Folder.Dispose();
+
+    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+}
