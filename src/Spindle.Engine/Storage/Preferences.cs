@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Spindle.Engine.Diagnostics;
 
@@ -9,7 +8,6 @@ namespace Spindle.Engine.Storage;
 // because of the file: a damaged file is kept aside and a failed save is logged and retried.
 public sealed class Preferences
 {
-    private const int MaxAsideNames = 1000;
 
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -169,30 +167,5 @@ public sealed class Preferences
         IsDirty = true;
     }
 
-    private void KeepAside(string path, string problem)
-    {
-        string stamp = time.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string baseName = $"{path}.damaged-{stamp}";
-        for (int attempt = 0; attempt < MaxAsideNames; attempt++)
-        {
-            string aside = attempt == 0 ? baseName : $"{baseName}-{attempt}";
-            try
-            {
-                // Refuses a name that is taken, so an earlier damaged file is never replaced.
-                File.Move(path, aside, overwrite: false);
-                log.Warning($"Preferences file \"{path}\" is damaged ({problem}); kept it as \"{aside}\" and started from defaults.");
-                return;
-            }
-            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
-            {
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warning($"Preferences file \"{path}\" is damaged ({problem}) and could not be moved to \"{aside}\" ({e.Message}); started from defaults.");
-                return;
-            }
-        }
-
-        log.Warning($"Preferences file \"{path}\" is damaged ({problem}) and every name like \"{baseName}\" is taken; started from defaults.");
-    }
+    private void KeepAside(string path, string problem) => DamagedFile.SetAside(path, problem, "Preferences", log, time);
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Desktop.Services;
+namespace Spindle.Engine.Storage;
 
 /// <summary>Moves a file that cannot be read out of the way under a new name, so a player or a developer can still recover it.</summary>
 public static class DamagedFile
