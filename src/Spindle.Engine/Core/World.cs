@@ -183,28 +183,7 @@ internal sealed class World
         startQueue.Clear();
     }
 
-    public void RunUpdates()
-    {
-        // Objects created during the loop are appended and not yet started, so an index loop over a growing list is safe.
-        for (int i = 0; i < objects.Count; i++)
-        {
-            SceneObject obj = objects[i];
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-            {
-                continue;
-            }
-
-            List<Component> components = obj.ComponentList;
-            for (int j = 0; j < components.Count; j++)
-            {
-                Component c = components[j];
-                if (c.IsStarted && c.IsEnableNotified && !c.IsDestroyed)
-                {
-                    Call(c, LifecycleHook.Update);
-                }
-            }
-        }
-    }
+    public void RunUpdates() => CallOnActiveObjects(LifecycleHook.Update, static c => c.IsStarted && c.IsEnableNotified);
 
     /// <summary>Carries out the destroys requested this frame, including those that the destroy hooks request.</summary>
     public void FlushDestroys()
@@ -252,26 +231,7 @@ internal sealed class World
         objects.RemoveAll(static o => o.IsDestroyed);
     }
 
-    public void SendQuit()
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            SceneObject obj = objects[i];
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-            {
-                continue;
-            }
-
-            List<Component> components = obj.ComponentList;
-            for (int j = 0; j < components.Count; j++)
-            {
-                if (components[j].IsCreated && !components[j].IsDestroyed)
-                {
-                    Call(components[j], LifecycleHook.Quit);
-                }
-            }
-        }
-    }
+    public void SendQuit() => CallOnActiveObjects(LifecycleHook.Quit, static c => c.IsCreated);
 
     public T? FindFirst<T>()
         where T : class
@@ -286,6 +246,29 @@ internal sealed class World
         }
 
         return null;
+    }
+
+    private void CallOnActiveObjects(LifecycleHook hook, Func<Component, bool> wanted)
+    {
+        // Objects created during the loop are appended and not yet started, so an index loop over a growing list is safe.
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject obj = objects[i];
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            {
+                continue;
+            }
+
+            List<Component> components = obj.ComponentList;
+            for (int j = 0; j < components.Count; j++)
+            {
+                Component c = components[j];
+                if (wanted(c) && !c.IsDestroyed)
+                {
+                    Call(c, hook);
+                }
+            }
+        }
     }
 
     private static bool ComputeActive(SceneObject obj)
