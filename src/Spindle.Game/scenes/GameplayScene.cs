@@ -16,6 +16,7 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
     public const string ContinueButtonName = "Continue";
+    public const string RestartButtonName = "Restart";
 
     // The drag plane lies this far in front of the camera; the tools and the blank's axis share it.
     public const float CameraHeight = 5f;
@@ -87,13 +88,12 @@ public static class GameplayScene
             AnchorMax = new Vector2(0f, 1f),
             Pivot = new Vector2(0f, 1f),
             AnchoredPosition = new Vector2(40f, -40f),
-            SizeDelta = new Vector2(900f, 80f),
+            SizeDelta = new Vector2(640f, 80f),
         });
         readout.AddComponent(new Label { FontSize = 56f, Alignment = TextAlignment.TopLeft });
         readout.AddComponent<PhaseReadout>();
 
-        SceneObject continueButton = canvas.CreateChild(ContinueButtonName);
-        continueButton.AddComponent(new UIRect
+        BuildButton(canvas, ContinueButtonName, "CONTINUE", () => GameManager.Instance?.CheckFSABTests(), new UIRect
         {
             AnchorMin = new Vector2(0.5f, 0f),
             AnchorMax = new Vector2(0.5f, 0f),
@@ -101,10 +101,24 @@ public static class GameplayScene
             AnchoredPosition = new Vector2(0f, 140f),
             SizeDelta = new Vector2(520f, 160f),
         });
-        continueButton.AddComponent(new Image { Color = ButtonColor, CornerRadius = 48f });
-        continueButton.AddComponent(new Button { SceneAction = () => GameManager.Instance?.CheckFSABTests() });
-        SceneObject caption = continueButton.CreateChild("Label");
-        caption.AddComponent<UIRect>().Fill();
-        caption.AddComponent(new Label { Text = "CONTINUE", FontSize = 64f, Color = ButtonText });
+        BuildButton(canvas, RestartButtonName, "RESTART", () => GameManager.Instance?.RestartButton(), new UIRect
+        {
+            AnchorMin = Vector2.One,
+            AnchorMax = Vector2.One,
+            Pivot = Vector2.One,
+            AnchoredPosition = new Vector2(-40f, -30f),
+            SizeDelta = new Vector2(300f, 110f),
+        });
+    }
+
+    private static void BuildButton(SceneObject canvas, string name, string caption, Action action, UIRect rect)
+    {
+        SceneObject button = canvas.CreateChild(name);
+        button.AddComponent(rect);
+        button.AddComponent(new Image { Color = ButtonColor, CornerRadius = rect.SizeDelta.Y * 0.3f });
+        button.AddComponent(new Button { SceneAction = action });
+        SceneObject label = button.CreateChild("Label");
+        label.AddComponent<UIRect>().Fill();
+        label.AddComponent(new Label { Text = caption, FontSize = rect.SizeDelta.Y * 0.4f, Color = ButtonText });
     }
 }

@@ -39,4 +39,18 @@ public sealed class GameplayFlowTests
         Label readout = game.Player.Objects.Single(o => o.Name == "PhaseReadout").GetComponent<Label>()!;
         Assert.Equal("Level 2 · TURNING", readout.Text);
     }
+
+    [Fact]
+    public void RestartButton_ReloadsTheLevelAndReportsTheRestart()
+    {
+        GameHarness game = new GameHarness().InGameplay();
+        GameManager first = game.Manager;
+
+        game.Click(GameplayScene.RestartButtonName);
+        game.Frames();
+
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(GameState.TURNING, game.Manager.State);
+        Assert.Equal(Constants.Tracking.c_RESTART_BUTTON_CLICKED, game.Publisher.TrackedEvents[^1].Name);
+    }
 }
