@@ -102,8 +102,8 @@ public sealed class MeshDeform : Component
         float halfHeight = MathF.Abs(size.Y) * 0.5f;
         float lo = a.Y - halfHeight;
         float hi = b.Y + halfHeight;
-        int first = Math.Clamp((int)MathF.Floor(lo * loopsCount), 0, Loops.Length);
-        int end = Math.Clamp((int)MathF.Ceiling(hi * loopsCount), 0, Loops.Length);
+        int first = Math.Clamp((int)MathF.Floor(lo * loopsCount), 0, loopsCount);
+        int end = Math.Clamp((int)MathF.Ceiling(hi * loopsCount), 0, loopsCount);
         if (first >= end)
         {
             return 0f;
