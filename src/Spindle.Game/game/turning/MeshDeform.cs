@@ -166,7 +166,7 @@ public sealed class MeshDeform : Component
             loop.HalfWidth = MathF.Max(minLoopWidth, d + loop.HalfWidth);
             if (checkForCut && loop.HalfWidth < cutTreshold && (upperHalf || cut == -1))
             {
-                // The piece beyond the cut falls off: above the highest cut ring, or below the lowest.
+                // Report the cut ring nearest the end of the blank that the tool is on.
                 cut = i;
             }
         }
