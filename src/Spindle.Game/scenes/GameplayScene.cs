@@ -5,6 +5,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
+using Spindle.Game.Turning;
 
 namespace Spindle.Game.Scenes;
 
@@ -25,6 +26,10 @@ public static class GameplayScene
     public const float BlankLength = 2.6f;
     public const float BlankRadius = 0.45f;
     public const float BlankSpinDegreesPerSecond = 720f;
+
+    // Enough rings for fine carving; the ring test needs maxDifference below half their spacing (1/63).
+    public const int BlankRings = 64;
+    public const int BlankColumns = 48;
 
     public static readonly Color Background = Color.FromHex("#2E3A4F");
     public static readonly Color Wood = Color.FromHex("#C8955C");
@@ -64,16 +69,31 @@ public static class GameplayScene
 
     private static void BuildBlank(Scene scene)
     {
+        // The carving model measures cuts along its local +x, which must face the tools (world −z); its local y, the
+        // lathe height, points to world −x. It stays still: only the mesh below it spins, so a tool's position in the
+        // model's space does not turn with the wood.
         SceneObject blank = scene.CreateObject("Blank");
         blank.Transform.Position = new Vector3(BlankLength / 2f, 0f, 0f);
-
-        // Local +y, the lathe height, points to world −x.
-        blank.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
-        float diameter = BlankRadius / CylinderMesh.Radius;
+        blank.Transform.EulerAngles = new Vector3(-90f, 0f, 90f);
+        float diameter = BlankRadius / LatheBlankMesh.Radius;
         blank.Transform.LocalScale = new Vector3(diameter, BlankLength, diameter);
-        blank.AddComponent(new MeshFilter { Mesh = CylinderMesh.Build(rings: 64, columns: 48) });
-        blank.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = "Wood", Color = Wood } });
-        blank.AddComponent(new Spinner { DegreesPerSecond = new Vector3(0f, BlankSpinDegreesPerSecond, 0f) });
+
+        SceneObject body = blank.CreateChild("Blank Mesh");
+        MeshFilter filter = body.AddComponent(new MeshFilter { Mesh = LatheBlankMesh.Build(BlankRings, BlankColumns) });
+        body.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = "Wood", Color = Wood } });
+        body.AddComponent(new Spinner { DegreesPerSecond = new Vector3(0f, BlankSpinDegreesPerSecond, 0f) });
+
+        blank.AddComponent(new MeshDeform
+        {
+            meshFilter = filter,
+            loopsCount = BlankRings,
+            maxDifference = 0.004f,
+            minLoopWidth = 0f,
+            cutTreshold = 0.005f,
+            recalculateNormals = true,
+            smoothIterations = 5,
+        });
+        blank.AddComponent<BlankStarter>();
     }
 
     private static void BuildInterface(Scene scene)
