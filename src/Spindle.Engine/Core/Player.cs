@@ -1,6 +1,7 @@
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Storage;
 using Spindle.Engine.Timing;
@@ -39,6 +40,7 @@ public sealed class Player
         }
 
         AddSystem(FrameStage.PointerEvents, UIEvents);
+        AddSystem(FrameStage.Simulation, Physics);
     }
 
     /// <summary>
@@ -62,6 +64,8 @@ public sealed class Player
     public Screen Screen { get; } = new();
 
     public UIEventSystem UIEvents { get; } = new();
+
+    public PhysicsWorld Physics { get; } = new();
 
     /// <summary>Every live object in creation order, for readers of the scene graph such as the renderer.</summary>
     public IReadOnlyList<SceneObject> Objects => World.Objects;

@@ -18,6 +18,9 @@ public sealed class Material(string shaderName)
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Multiplied with the colour; null draws the colour alone.</summary>
+    public Texture2D? MainTexture { get; set; }
+
     public IReadOnlyDictionary<string, float> Floats => floats;
 
     public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
@@ -32,7 +35,7 @@ public sealed class Material(string shaderName)
 
     public Material Clone()
     {
-        var copy = new Material(ShaderName) { Name = Name, Color = Color };
+        var copy = new Material(ShaderName) { Name = Name, Color = Color, MainTexture = MainTexture };
         foreach (KeyValuePair<string, float> pair in floats)
         {
             copy.floats[pair.Key] = pair.Value;
