@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Scenes;
+using Spindle.Game.Turning;
 
 namespace Spindle.Bench;
 
@@ -36,7 +37,7 @@ public class FrameBenchmark
             obj.Transform.LocalPosition = new Vector3(i % 20, 0f, i / 20);
             obj.AddComponent(new MeshFilter { Mesh = mesh });
             obj.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) });
-            obj.AddComponent(new Spinner { DegreesPerSecond = new Vector3(0f, 90f + i, 0f) });
+            obj.AddComponent(new Rotator { turingSpeed = new Vector3(0f, 90f + i, 0f) });
         }
     }
 }

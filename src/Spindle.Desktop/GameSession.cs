@@ -37,7 +37,7 @@ public sealed class GameSession : IDisposable
         Log.Info($"data folder {DataDir}; seed {seed}");
         Player = new Player(new PlayerSettings
         {
-            BuildList = BuildList.Create(new GameSettings { DebugLevel = options.Level ?? -1 }),
+            BuildList = BuildList.Create(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed }),
             Preferences = preferences,
             Log = Log,
             Seed = seed,

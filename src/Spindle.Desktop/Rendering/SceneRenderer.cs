@@ -92,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
         IReadOnlyList<SceneObject> objects = player.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsActiveAndEnabled: true } camera)
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsActiveAndEnabled: true, TargetTexture: null } camera)
             {
                 // Insertion after equal depths keeps creation order among them.
                 int at = cameras.Count;

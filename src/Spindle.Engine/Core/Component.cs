@@ -44,7 +44,9 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
-            SceneObject.World?.OnEnabledChanged(this);
+
+            // Builders may set the flag in an initializer, before the component is on an object.
+            SceneObject?.World?.OnEnabledChanged(this);
         }
     }
 

@@ -39,13 +39,16 @@ public sealed class Camera : Component
     /// <summary>Marks the scene's main camera.</summary>
     public bool IsMain { get; set; }
 
+    /// <summary>Draws into this texture instead of the screen; its size replaces the screen's in every conversion.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     public Rect PixelRect
     {
         get
         {
             Rect v = Viewport;
-            float w = Screen.Width;
-            float h = Screen.Height;
+            float w = TargetTexture?.Width ?? Screen.Width;
+            float h = TargetTexture?.Height ?? Screen.Height;
             return new Rect(v.X * w, v.Y * h, v.Width * w, v.Height * h);
         }
     }

@@ -215,7 +215,7 @@ public sealed class Mesh
         return copy;
     }
 
-    public static Mesh Combine(ReadOnlySpan<(Mesh mesh, Matrix4x4 transform)> parts) => MeshCombiner.Combine(parts);
+    public static Mesh Combine(ReadOnlySpan<(Mesh mesh, Matrix4x4 transform)> parts) => MeshMerging.Combine(parts);
 
     // Takes arrays that are already consistent with each other and owned by no one else.
     internal void Adopt(Vector3[] newVertices, Vector3[] newNormals, Vector2[] newUv, Vector4[] newColors, int[] newTriangles, int newHighestIndex)

@@ -8,9 +8,14 @@ public static class BuildList
     public const int StartupIndex = 0;
     public const int GameplayIndex = 1;
 
-    public static IReadOnlyList<SceneDefinition> Create(GameSettings settings) =>
-    [
-        new SceneDefinition(StartupScene.Name, StartupScene.Build),
-        new SceneDefinition(GameplayScene.Name, scene => GameplayScene.Build(scene, settings)),
-    ];
+    /// <summary>The scenes of one run; what they draw from the seed (the wood grain) is made here, once.</summary>
+    public static IReadOnlyList<SceneDefinition> Create(GameSettings settings)
+    {
+        GameSettings run = settings.WoodMaterials.Length > 0 ? settings : settings with { WoodMaterials = WoodMaterials.Create(settings.Seed) };
+        return
+        [
+            new SceneDefinition(StartupScene.Name, StartupScene.Build),
+            new SceneDefinition(GameplayScene.Name, scene => GameplayScene.Build(scene, run)),
+        ];
+    }
 }

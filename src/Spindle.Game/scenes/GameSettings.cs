@@ -5,4 +5,10 @@ public sealed record GameSettings
 {
     /// <summary>−1 plays the stored level; any other value plays that level for this run only.</summary>
     public int DebugLevel { get; init; } = -1;
+
+    /// <summary>Seeds what the scenes draw once per run, such as the wood grain.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The blank's materials; drawn from <see cref="Seed"/> by <see cref="BuildList.Create"/>.</summary>
+    public Engine.Rendering.Material[] WoodMaterials { get; init; } = [];
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
@@ -25,11 +26,17 @@ public static class GameplayScene
 
     public const float BlankLength = 2.6f;
     public const float BlankRadius = 0.45f;
-    public const float BlankSpinDegreesPerSecond = 720f;
 
     // Enough rings for fine carving; the ring test needs maxDifference below half their spacing (1/63).
     public const int BlankRings = 64;
     public const int BlankColumns = 48;
+
+    // The silhouette view: 3 units wide, centred on x = 0, so the tools keep within x ±1.625.
+    public const int MinimapWidth = 256;
+    public const int MinimapHeight = 128;
+    public const float SilhouetteHalfHeight = 0.75f;
+
+    public static readonly Vector3 ToolStartPosition = new(0f, 0f, -1.3f);
 
     public static readonly Color Background = Color.FromHex("#2E3A4F");
     public static readonly Color Wood = Color.FromHex("#C8955C");
@@ -38,18 +45,20 @@ public static class GameplayScene
 
     public static void Build(Scene scene, GameSettings settings)
     {
-        BuildManagers(scene, settings);
+        GameManager manager = BuildManagers(scene, settings);
         BuildCamera(scene);
-        BuildBlank(scene);
+        BuildSilhouetteCamera(scene, manager);
+        BuildBlank(scene, settings);
+        BuildTools(scene);
         BuildInterface(scene);
     }
 
-    private static void BuildManagers(Scene scene, GameSettings settings)
+    private static GameManager BuildManagers(Scene scene, GameSettings settings)
     {
         // The two service managers first: the game manager takes them at its creation.
         scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         scene.CreateObject("ABTestManager").AddComponent<ABTestManager>();
-        scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel });
+        return scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel });
     }
 
     private static void BuildCamera(Scene scene)
@@ -67,7 +76,25 @@ public static class GameplayScene
         });
     }
 
-    private static void BuildBlank(Scene scene)
+    private static void BuildSilhouetteCamera(Scene scene, GameManager manager)
+    {
+        // Scoring draws the carved piece through this camera; the tools keep within its view. It is off until the
+        // picture it draws is needed.
+        SceneObject camera = scene.CreateObject("Silhouette Camera");
+        camera.Transform.Position = new Vector3(0f, CameraHeight, 0f);
+        camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        manager.reference.SiloueteCam = camera.AddComponent(new Camera
+        {
+            Orthographic = true,
+            OrthographicSize = SilhouetteHalfHeight,
+            NearClip = 0.1f,
+            FarClip = 50f,
+            TargetTexture = new RenderTexture(MinimapWidth, MinimapHeight) { Name = "Minimap" },
+            Enabled = false,
+        });
+    }
+
+    private static void BuildBlank(Scene scene, GameSettings settings)
     {
         // The carving model measures cuts along its local +x, which must face the tools (world −z); its local y, the
         // lathe height, points to world −x. It stays still: only the mesh below it spins, so a tool's position in the
@@ -78,12 +105,13 @@ public static class GameplayScene
         float diameter = BlankRadius / LatheBlankMesh.Radius;
         blank.Transform.LocalScale = new Vector3(diameter, BlankLength, diameter);
 
+        Mesh blankMesh = LatheBlankMesh.Build(BlankRings, BlankColumns);
         SceneObject body = blank.CreateChild("Blank Mesh");
-        MeshFilter filter = body.AddComponent(new MeshFilter { Mesh = LatheBlankMesh.Build(BlankRings, BlankColumns) });
-        body.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = "Wood", Color = Wood } });
-        body.AddComponent(new Spinner { DegreesPerSecond = new Vector3(0f, BlankSpinDegreesPerSecond, 0f) });
+        MeshFilter filter = body.AddComponent(new MeshFilter { Mesh = blankMesh });
+        MeshRenderer renderer = body.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = "Wood", Color = Wood } });
+        body.AddComponent<Rotator>();
 
-        blank.AddComponent(new MeshDeform
+        MeshDeform meshDeform = blank.AddComponent(new MeshDeform
         {
             meshFilter = filter,
             loopsCount = BlankRings,
@@ -93,13 +121,50 @@ public static class GameplayScene
             recalculateNormals = true,
             smoothIterations = 5,
         });
-        blank.AddComponent<BlankStarter>();
+        blank.AddComponent(new Wood
+        {
+            meshDef = meshDeform,
+            m_MeshTr = body.Transform,
+            mRenderer = renderer,
+            materials = settings.WoodMaterials,
+            woodPart = BuildFallingPiece(scene, blank.Transform.LocalScale, blankMesh),
+        });
+    }
+
+    private static WoodPart BuildFallingPiece(Scene scene, Vector3 blankScale, Mesh blankMesh)
+    {
+        SceneObject piece = scene.CreateObject("Falling Piece");
+        piece.Transform.LocalScale = blankScale;
+        SceneObject body = piece.CreateChild("Piece Mesh");
+        MeshFilter filter = body.AddComponent(new MeshFilter { Mesh = blankMesh.Clone() });
+        MeshRenderer renderer = body.AddComponent<MeshRenderer>();
+        WoodPart part = piece.AddComponent(new WoodPart
+        {
+            meshFilter = filter,
+            meshRenderer = renderer,
+            rigidbody = piece.AddComponent<Rigidbody>(),
+            meshTrans = body.Transform,
+        });
+        piece.SetActive(false);
+        return part;
+    }
+
+    private static void BuildTools(Scene scene)
+    {
+        SceneObject chisel = scene.Instantiate(ChiselTemplates.Gouge());
+        chisel.Transform.Position = ToolStartPosition;
+        scene.CreateObject("Drag To Chisel").AddComponent(new DragToChisel { chisel = chisel.GetComponent<CutterMovement>() });
     }
 
     private static void BuildInterface(Scene scene)
     {
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+
+        // Below everything else of the interface, so that the buttons take their own presses.
+        SceneObject playArea = canvas.CreateChild("Play Area");
+        playArea.AddComponent<UIRect>().Fill();
+        playArea.AddComponent<DragReader>();
 
         SceneObject readout = canvas.CreateChild("PhaseReadout");
         readout.AddComponent(new UIRect

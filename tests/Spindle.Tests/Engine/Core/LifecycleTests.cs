@@ -47,8 +47,10 @@ public sealed class LifecycleTests
 
         ["component disabled at build"] = ((t, s) =>
         {
-            Recorder b = s.CreateObject("B").AddComponent(t.Rec("b"));
+            // Disabled before it is on an object, as a builder's initializer does.
+            Recorder b = t.Rec("b");
             b.Enabled = false;
+            s.CreateObject("B").AddComponent(b);
             s.CreateObject("A").AddComponent(t.Rec("a", update: (_, n) =>
             {
                 if (n == 1)

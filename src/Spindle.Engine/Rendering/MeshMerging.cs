@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Spindle.Engine.Rendering;
 
-internal static class MeshCombiner
+internal static class MeshMerging
 {
     private static readonly Vector4 White = Vector4.One;
 
