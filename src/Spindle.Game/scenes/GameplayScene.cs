@@ -36,7 +36,7 @@ public static class GameplayScene
     public const int MinimapHeight = 128;
     public const float SilhouetteHalfHeight = 0.75f;
 
-    public static readonly Vector3 ToolStartPosition = new(0f, 0f, -1.3f);
+    public static readonly Vector3 ToolStartPosition = new(0f, 0f, -1.1f);
 
     public static readonly Color Background = Color.FromHex("#2E3A4F");
     public static readonly Color Wood = Color.FromHex("#C8955C");
