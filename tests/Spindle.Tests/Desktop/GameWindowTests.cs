@@ -12,7 +12,7 @@ public sealed class GameWindowTests(XServer server)
     private const int Height = 480;
 
     [WindowFact]
-    public void Screenshot_ShowsTheBlankAcrossTheMiddleOverTheBackground()
+    public void Screenshot_ShowsTheBlankAcrossTheMiddleAndTheChiselBelowIt()
     {
         using var temp = new TempFolder();
         string shot = temp.Combine("shots", "nested", "game.png");
@@ -26,7 +26,7 @@ public sealed class GameWindowTests(XServer server)
         ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((Width, Height), (image.Width, image.Height));
         (byte r, byte g, byte b) background = ToBytes(GameplayScene.Background);
-        foreach ((float x, float y) in new[] { (0.05f, 0.3f), (0.95f, 0.7f), (0.5f, 0.35f), (0.5f, 0.65f), (0.02f, 0.5f) })
+        foreach ((float x, float y) in new[] { (0.05f, 0.3f), (0.95f, 0.7f), (0.5f, 0.35f), (0.5f, 0.6f), (0.02f, 0.5f) })
         {
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
         }
@@ -35,6 +35,8 @@ public sealed class GameWindowTests(XServer server)
         {
             Assert.False(IsColour(image, x, 0.5f, background), $"expected the blank at ({x}, 0.5)");
         }
+
+        Assert.False(IsColour(image, 0.5f, 0.66f, background), "expected the chisel below the blank");
     }
 
     [WindowFact]
