@@ -3,8 +3,14 @@ using Spindle.Engine.Core;
 
 namespace Spindle.Game.Toolkit;
 
-// STUB: the toolkit developer replaces this file.
 public static class Vector2Extensions
 {
+    /// <summary>A ground-plane point lifted into the world at height 0.</summary>
+    public static Vector3 X0Y(this Vector2 v) => new(v.X, 0f, v.Y);
+
+    public static Vector2 Clamp(this Vector2 v, ref Vector2 a, ref Vector2 b) =>
+        new(Vector3Extensions.ClampValue(v.X, a.X, b.X), Vector3Extensions.ClampValue(v.Y, a.Y, b.Y));
+
+    /// <summary>A uniform value of the range x..y, both ends included.</summary>
     public static float RandomIn(this ref Vector2 v) => Player.Current!.Random.Range(v.X, v.Y);
 }
