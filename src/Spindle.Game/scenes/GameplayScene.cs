@@ -121,6 +121,7 @@ public static class GameplayScene
             recalculateNormals = true,
             smoothIterations = 5,
         });
+        body.AddComponent(new BarkView { meshDef = meshDeform });
         blank.AddComponent(new Wood
         {
             meshDef = meshDeform,

@@ -24,6 +24,13 @@ public sealed class CarvingTests
         Assert.Contains(blank.Loops, l => l.HalfWidth < 0.5f);
         Assert.True(heightZero >= 0, "no ring was cut through");
         Assert.True(piece.ActiveInHierarchy, "the piece beyond the cut did not break off");
+        BarkView bark = Find(game, "Blank Mesh").GetComponent<BarkView>()!;
+        ReadOnlySpan<Vector4> colors = blank.mesh!.ColorSpan;
+        Loop untouched = blank.Loops.First(l => l.Modifications == 0);
+        Loop cut = blank.Loops.First(l => l.Modifications > 0);
+        Assert.Equal(bark.barkColor, colors[untouched.loopVertices[0]]);
+        Assert.Equal(bark.woodColor, colors[cut.loopVertices[0]]);
+
         // The cut went through the middle of the blank: one half has gone with the piece.
         Assert.InRange(blank.Loops.Count(l => l.HalfWidth == 0f), (blank.Loops.Length / 2) - 1, (blank.Loops.Length / 2) + 1);
     }
