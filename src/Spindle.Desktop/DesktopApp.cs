@@ -1,3 +1,5 @@
+using Spindle.Desktop.InputScripts;
+
 namespace Spindle.Desktop;
 
 /// <summary>Runs the game from parsed options, headless or in a window.</summary>
@@ -11,14 +13,22 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        using InputScriptHost? scripts = InputScriptHost.Open(options, Console.Error);
+        if (scripts is null)
+        {
+            return ExitCodes.Usage;
+        }
+
         using var signals = new QuitSignals();
         using var session = new GameSession(options);
         if (options.Headless)
         {
-            HeadlessRun.Run(session.Player, options.Frames ?? 1, Console.Out, () => signals.Requested);
-            return ExitCodes.Success;
+            // A script that clicks what is not there has lost its way; the frames after it would test nothing.
+            session.Player.Input.Source = scripts.Source(session.Player, null);
+            HeadlessRun.Run(session.Player, options.Frames ?? 1, Console.Out, () => signals.Requested || scripts.Failed);
+            return scripts.Failed ? ExitCodes.Failure : ExitCodes.Success;
         }
 
-        return WindowRun.Run(session, options, () => signals.Requested);
+        return WindowRun.Run(session, options, () => signals.Requested, scripts);
     }
 }

@@ -1,8 +1,10 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Spindle.Desktop.InputScripts;
 using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
 
 namespace Spindle.Desktop;
 
@@ -65,6 +67,10 @@ public sealed class DesktopCommandLine
         },
     };
 
+    private readonly Option<InputScript?> input = InputScriptOptions.Input();
+
+    private readonly Option<string?> record = InputScriptOptions.Record();
+
     private readonly Option<bool>[] switches;
 
     public DesktopCommandLine()
@@ -73,6 +79,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
             dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, level, cohort,
+            input, record,
         };
 
         // Otherwise help names whatever process hosts the parser, such as a test runner.
@@ -127,6 +134,8 @@ public sealed class DesktopCommandLine
         Msaa = result.GetValue(msaa),
         Level = result.GetValue(level),
         Cohort = result.GetValue(cohort),
+        Input = result.GetValue(input),
+        RecordPath = result.GetValue(record),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch
@@ -134,6 +143,8 @@ public sealed class DesktopCommandLine
         { ScreenshotPath: not null, Headless: true } => "--screenshot cannot be used with --headless: there is no window to capture",
         { Headless: true, Frames: null } => "--headless needs --frames N: without a window nothing else ends the run",
         { ScreenshotPath: not null, Frames: null } => "--screenshot needs --frames N: the picture is taken after the last frame",
+        { Input: { } script, RecordPath: { } path } when InputScriptOptions.SameFile(script, path) =>
+            "--record cannot write the file that --input replays: the recording would overwrite the script",
         _ => null,
     };
 

@@ -1,4 +1,5 @@
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
 
 namespace Spindle.Desktop;
 
@@ -33,4 +34,10 @@ public sealed record DesktopOptions
 
     // Null keeps the cohort stored in the data folder; empty means no cohort for this run.
     public string? Cohort { get; init; }
+
+    // Read and checked while the command line is parsed, so a bad script stops the run before anything opens.
+    public InputScript? Input { get; init; }
+
+    // A full path; the file is created when the run starts.
+    public string? RecordPath { get; init; }
 }

@@ -14,7 +14,8 @@ public static class HeadlessRun
     {
         // The first frames load scenes and fill caches; the steady state is what a player feels.
         int warmUp = Math.Min(60, frames / 2);
-        for (int i = 0; i < warmUp && !interrupted(); i++)
+        int warmedUp = 0;
+        for (; warmedUp < warmUp && !player.HasQuit && !interrupted(); warmedUp++)
         {
             player.Step(Step);
         }
@@ -30,7 +31,7 @@ public static class HeadlessRun
 
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        report.WriteLine(Format(warmUp + measured, measured, clock.Elapsed, bytes));
+        report.WriteLine(Format(warmedUp + measured, measured, clock.Elapsed, bytes));
     }
 
     internal static string Format(int frames, int measured, TimeSpan elapsed, long bytes)

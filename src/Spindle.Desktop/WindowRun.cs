@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Spindle.Desktop.Input;
+using Spindle.Desktop.InputScripts;
 using Spindle.Desktop.Rendering;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
@@ -12,7 +13,7 @@ public static class WindowRun
     private const string Title = "Spindle";
     private const int DefaultFrameRate = 60;
 
-    public static int Run(GameSession session, DesktopOptions options, Func<bool> interrupted)
+    public static int Run(GameSession session, DesktopOptions options, Func<bool> interrupted, InputScriptHost? scripts = null)
     {
         // Raylib crashes when fonts or shaders are loaded, or missing, after the window opens; check first.
         foreach (string path in new[] { DesktopApp.FontPath, Path.Combine(DesktopApp.ShadersDir, "lit.vs") })
@@ -33,7 +34,7 @@ public static class WindowRun
         var renderer = new SceneRenderer(player, DesktopApp.ShadersDir, DesktopApp.FontPath);
         try
         {
-            player.Input.Source = new RaylibInputSource();
+            player.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(player, new RaylibInputSource());
             player.PresentScreen = _ => renderer.Draw();
             int frameRate = 0;
             int drawn = 0;

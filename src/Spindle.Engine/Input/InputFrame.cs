@@ -31,6 +31,9 @@ public sealed class InputFrame
 
     public void SetKeyHeld(Key key, bool held) => KeysHeld[(int)key] = held;
 
+    /// <summary>Whether a source pressed the key this frame; for wrappers that watch another source, such as a recorder.</summary>
+    public bool WasKeyPressed(Key key) => KeysPressed[(int)key];
+
     /// <summary>Forgets this frame's presses; the held state and pointer position carry over.</summary>
     internal void ClearEdges()
     {

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Spindle.Desktop;
+using Spindle.Desktop.InputScripts;
+using Spindle.Engine.Core;
+using Spindle.Engine.Input;
+using Spindle.Tests.Desktop.Harness;
+using Spindle.Tests.Engine.Input;
+
+namespace Spindle.Tests.Desktop.InputScripts;
+
+public sealed class InputScriptHostTests
+{
+    [Fact]
+    public void Recording_IsOnDiskAfterEachFrameWhileTheRunGoesOn()
+    {
+        using var temp = new TempFolder();
+        var options = new DesktopOptions { DataDir = temp.Path, Seed = 42, RecordPath = temp.Combine("new", "rec.txt") };
+        using InputScriptHost host = InputScriptHost.Open(options, TextWriter.Null)!;
+        Player player = EmptyGame();
+        var input = new ScriptedInput();
+        player.Input.Source = host.Source(player, input);
+
+        input.Down(new Vector2(270f, 480f));
+        player.Step(1f / 60f);
+
+        Assert.Equal(
+            ["# Spindle input recording. Replay: --input FILE --seed 42 --width 540 --height 960", "0 down 0.5 0.5"],
+            ReadShared(options.RecordPath));
+    }
+
+    [Fact]
+    public void Source_WithAScript_ReplaysItInsteadOfTheLiveInput()
+    {
+        using var temp = new TempFolder();
+        var options = new DesktopOptions { DataDir = temp.Path, Input = InputScriptParser.Parse("0 key S", "tap.txt") };
+        using InputScriptHost host = InputScriptHost.Open(options, TextWriter.Null)!;
+        Player player = EmptyGame();
+        var live = new ScriptedInput();
+        live.Press(Key.R);
+        player.Input.Source = host.Source(player, live);
+
+        player.Step(1f / 60f);
+
+        Assert.True(player.Input.KeyWentDown(Key.S));
+        Assert.False(player.Input.KeyWentDown(Key.R));
+    }
+
+    [Fact]
+    public void Open_RecordingThatCannotBeCreated_SaysSoInOneLine()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.Combine("taken"), "a file where a folder should be");
+        var options = new DesktopOptions { DataDir = temp.Path, RecordPath = temp.Combine("taken", "rec.txt") };
+        using var error = new StringWriter();
+
+        InputScriptHost? host = InputScriptHost.Open(options, error);
+
+        Assert.Null(host);
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"spindle: --record cannot write \"{options.RecordPath}\": ", line, StringComparison.Ordinal);
+    }
+
+    private static string[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private static Player EmptyGame()
+    {
+        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Empty", _ => { })] });
+        player.Start();
+        return player;
+    }
+}

@@ -1,0 +1,30 @@
+using Spindle.Engine.Input;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenes;
+using Spindle.Game.Services;
+using Spindle.Tests.Game;
+
+namespace Spindle.Tests.Engine.Input;
+
+[Collection(GameCollection.Name)]
+public sealed class ReplayInputSourceGameTests
+{
+    [Fact]
+    public void Click_RestartInTheGameplayScene_ReloadsTheLevel()
+    {
+        var game = new GameHarness();
+        var script = InputScriptParser.Parse($"2 click {GameplayScene.RestartButtonName}", "restart.txt");
+        var replay = new ReplayInputSource(script, game.Player);
+        game.Player.Input.Source = replay;
+        game.Frames(2);
+        GameManager first = game.Manager;
+
+        game.Frames(2);
+
+        Assert.Null(replay.Failure);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(GameplayScene.Name, game.Player.Scenes.ActiveSceneName);
+        Assert.Equal(GameState.TURNING, game.Manager.State);
+        Assert.Equal(Constants.Tracking.c_RESTART_BUTTON_CLICKED, game.Publisher.TrackedEvents[^1].Name);
+    }
+}
