@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Storage;
 using Spindle.Engine.UI;
@@ -33,6 +34,13 @@ internal sealed class GameHarness
     }
 
     public Player Player { get; }
+
+    /// <summary>Replaces the scripted input with another source, such as a replayed script.</summary>
+    public GameHarness WithInput(Func<Player, IInputSource> source)
+    {
+        Player.Input.Source = source(Player);
+        return this;
+    }
 
     public RecordingPublisherService Publisher { get; }
 
