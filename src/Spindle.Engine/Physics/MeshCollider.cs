@@ -7,16 +7,13 @@ namespace Spindle.Engine.Physics;
 
 /// <summary>
 /// Makes a mesh hittable by <see cref="PhysicsWorld.Raycast"/>. A cast reads the mesh's vertices and the object's pose
-/// at that moment, so a mesh that is carved and spun every frame needs no rebuild; only its bounds are cached, per mesh
-/// version, to turn most misses away before the triangles are tested.
+/// at that moment, so a mesh that is carved and spun every frame needs no rebuild; only boxes around its triangles are
+/// cached, per mesh version, to turn most of them away before they are tested one by one.
 /// </summary>
 public sealed class MeshCollider : Component
 {
+    private readonly TriangleChunks chunks = new();
     private PhysicsWorld? world;
-    private Mesh? boundsMesh;
-    private int boundsVersion;
-    private Vector3 boundsMin;
-    private Vector3 boundsMax;
 
     /// <summary>The mesh to collide with; null takes the object's <see cref="MeshFilter"/> mesh.</summary>
     public Mesh? SharedMesh { get; set; }
@@ -38,19 +35,13 @@ public sealed class MeshCollider : Component
         // is a unit vector, so the local parameter of a hit is its world distance.
         Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
         Vector3 direction = Vector3.TransformNormal(ray.Direction, toLocal);
-        RefreshBounds(mesh);
-        if (!RayTriangle.HitsBox(origin, direction, boundsMin, boundsMax, maxDistance))
-        {
-            return false;
-        }
-
-        ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
-        int triangle = RayTriangle.Nearest(vertices, triangles, origin, direction, maxDistance, out float distance, out float u, out float v);
+        int triangle = chunks.Nearest(mesh, origin, direction, maxDistance, out float distance, out float u, out float v);
         if (triangle < 0)
         {
             return false;
         }
 
+        ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
         int first = triangle * 3;
         int ia = triangles[first];
         int ib = triangles[first + 1];
@@ -82,23 +73,5 @@ public sealed class MeshCollider : Component
     {
         world?.Remove(this);
         world = null;
-    }
-
-    private void RefreshBounds(Mesh mesh)
-    {
-        if (mesh == boundsMesh && mesh.Version == boundsVersion)
-        {
-            return;
-        }
-
-        Bounds bounds = Bounds.FromPoints(mesh.VertexSpan);
-
-        // The box only rejects; padding it keeps rounding from rejecting a ray that grazes a flat mesh's face.
-        Vector3 reach = Vector3.Max(Vector3.Abs(bounds.Min), Vector3.Abs(bounds.Max));
-        Vector3 pad = new(1e-4f * MathF.Max(MathF.Max(MathF.Max(reach.X, reach.Y), reach.Z), 1e-3f));
-        boundsMin = bounds.Min - pad;
-        boundsMax = bounds.Max + pad;
-        boundsMesh = mesh;
-        boundsVersion = mesh.Version;
     }
 }

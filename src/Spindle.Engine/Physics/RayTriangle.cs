@@ -23,8 +23,8 @@ internal static class RayTriangle
     }
 
     /// <summary>
-    /// Möller–Trumbore over every triangle, without culling, so either face is hit. Returns the index of the nearest
-    /// triangle within [0, maxDistance], or -1; <paramref name="u"/> and <paramref name="v"/> weight its second and third
+    /// Möller–Trumbore over the given triangles, without culling, so either face is hit. Returns the index of the
+    /// nearest triangle within [0, maxDistance], or -1; <paramref name="u"/> and <paramref name="v"/> weight its second and third
     /// corners.
     /// </summary>
     public static int Nearest(
@@ -38,9 +38,9 @@ internal static class RayTriangle
         out float v)
     {
         int nearest = -1;
-        distance = maxDistance;
-        u = 0f;
-        v = 0f;
+        float best = maxDistance;
+        float bestU = 0f;
+        float bestV = 0f;
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             Vector3 a = vertices[triangles[i]];
@@ -72,17 +72,20 @@ internal static class RayTriangle
 
             // On a tie (an edge shared by two triangles) the first triangle keeps the hit.
             float t = Vector3.Dot(edge2, q) * inverse;
-            if (t < 0f || t > distance || (t == distance && nearest >= 0))
+            if (t < 0f || t > best || (t == best && nearest >= 0))
             {
                 continue;
             }
 
             nearest = i / 3;
-            distance = t;
-            u = hitU;
-            v = hitV;
+            best = t;
+            bestU = hitU;
+            bestV = hitV;
         }
 
+        distance = best;
+        u = bestU;
+        v = bestV;
         return nearest;
     }
 

@@ -92,6 +92,9 @@ public class RaycastTests
         SceneObject parent = player.Scenes.ActiveScene!.CreateObject("Lathe");
         parent.Transform.Position = new Vector3(0f, 0.5f, 4f);
         parent.Transform.EulerAngles = new Vector3(0f, 45f, 0f);
+        // Tilted in its own space, so that a normal transformed like a point would lean off the surface.
+        Vector3[] tilted = [.. QuadVertices.Select(v => v + new Vector3(0f, 0.5f * (v.X + v.Z), 0f))];
+        collider.SharedMesh = new Mesh { Vertices = tilted, Uv = QuadUv, Triangles = QuadTriangles };
         Transform t = collider.Transform;
         t.SetParent(parent.Transform, keepWorldPose: false);
         t.LocalPosition = new Vector3(2f, 1f, -3f);
@@ -100,8 +103,9 @@ public class RaycastTests
 
         // Aim at a known point of the quad along a slant, from 4 world units away; the expected normal is the world
         // triangle's own, turned to face the ray.
-        Vector3 target = t.TransformPoint(new Vector3(0.25f, 0f, 0.75f));
-        Vector3 normal = Vector3.Normalize(Vector3.Cross(t.TransformPoint(QuadVertices[3]) - t.TransformPoint(QuadVertices[0]), t.TransformPoint(QuadVertices[2]) - t.TransformPoint(QuadVertices[0])));
+        Vector3 target = t.TransformPoint(new Vector3(0.25f, 0.5f, 0.75f));
+        Vector3 a = t.TransformPoint(tilted[0]);
+        Vector3 normal = Vector3.Normalize(Vector3.Cross(t.TransformPoint(tilted[3]) - a, t.TransformPoint(tilted[2]) - a));
         Vector3 approach = Vector3.Normalize(new Vector3(slantX, slantY, slantZ));
         Vector3 facing = Vector3.Dot(normal, approach) > 0f ? normal : -normal;
 
@@ -156,6 +160,32 @@ public class RaycastTests
         AssertClose(Vector3.UnitY, fromInside.Normal);
         Assert.Equal(4f, fromAbove.Distance, Tolerance);
         Assert.InRange(fromAbove.TriangleIndex, 2, 3);
+    }
+
+    [Theory]
+    [InlineData(100.5f, 99f)]
+    [InlineData(37.5f, 37f)]
+    [InlineData(3.5f, 3f)]
+    [InlineData(0.5f, 0f)]
+    public void Raycast_FindsTheNearestAmongManyTriangles(float from, float expectedHeight)
+    {
+        // A hundred stacked quads in shuffled order, so that the nearest lies anywhere in the index list.
+        (Player player, MeshCollider collider) = Collider();
+        int[] order = [.. Enumerable.Range(0, 100).OrderBy(i => (i * 37) % 100)];
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        foreach (int height in order)
+        {
+            triangles.AddRange(QuadTriangles.Select(i => i + vertices.Count));
+            vertices.AddRange(QuadVertices.Select(v => v + new Vector3(0f, height, 0f)));
+        }
+
+        collider.SharedMesh = new Mesh { Vertices = [.. vertices], Triangles = [.. triangles] };
+
+        Assert.True(player.Physics.Raycast(Down(0.5f, from, 0.3f), out RaycastHit hit));
+
+        Assert.Equal(from - expectedHeight, hit.Distance, Tolerance);
+        Assert.Equal(expectedHeight, order[hit.TriangleIndex / 2]);
     }
 
     [Theory]
