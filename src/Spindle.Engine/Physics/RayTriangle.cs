@@ -24,8 +24,8 @@ internal static class RayTriangle
 
     /// <summary>
     /// Möller–Trumbore over the given triangles, without culling, so either face is hit. Returns the index of the
-    /// nearest triangle within [0, maxDistance], or -1; <paramref name="u"/> and <paramref name="v"/> weight its second and third
-    /// corners.
+    /// nearest triangle within [0, maxDistance], or -1; <paramref name="u"/> and <paramref name="v"/> weight its second
+    /// and third corners.
     /// </summary>
     public static int Nearest(
         ReadOnlySpan<Vector3> vertices,
