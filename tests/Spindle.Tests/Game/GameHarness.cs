@@ -15,8 +15,13 @@ namespace Spindle.Tests.Game;
 /// <summary>The real game scenes on a headless engine, with the recording publisher service and scripted input.</summary>
 internal sealed class GameHarness
 {
+    private static Player? previous;
+
     public GameHarness(GameSettings? settings = null, string? cohort = null, Action<Preferences>? preferences = null)
     {
+        // The game's static notifications outlive an engine that is left running: the previous test's scene would
+        // still hear this one's drags and cut its blank. Quitting it destroys its scene, which clears them.
+        previous?.Shutdown();
         Publisher = new RecordingPublisherService { Cohort = cohort };
         PublisherService.Instance = Publisher;
         Log = new Log();
@@ -31,6 +36,7 @@ internal sealed class GameHarness
             Input = Input,
         });
         Player.Start();
+        previous = Player;
     }
 
     public Player Player { get; }
