@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Engine.UI;
 
@@ -7,6 +8,9 @@ namespace Spindle.Engine.UI;
 public sealed class Image : Component
 {
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The picture, stretched over the rectangle and multiplied by the colour; null fills with the colour alone.</summary>
+    public Sprite? Sprite { get; set; }
 
     /// <summary>Multiplies <see cref="Color"/>; buttons set it to show their state.</summary>
     public Color Tint { get; set; } = Color.White;
