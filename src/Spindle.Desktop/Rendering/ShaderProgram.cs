@@ -10,6 +10,9 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 internal sealed class ShaderProgram : IDisposable
 {
+    // A map slot that DrawMesh binds as a plain 2D texture and that none of our shaders uses otherwise.
+    private const MaterialMapIndex SpinIntegralMap = MaterialMapIndex.Roughness;
+
     private readonly RlMaterial material;
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
@@ -17,9 +20,6 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int spinBlurLocation;
     private float spinBlur;
     private bool disposed;
-
-    // A map slot that DrawMesh binds as a plain 2D texture and that none of our shaders uses otherwise.
-    private const MaterialMapIndex SpinIntegralMap = MaterialMapIndex.Roughness;
 
     private unsafe ShaderProgram(RlMaterial material)
     {
@@ -100,7 +100,7 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     /// <summary>Frees the program and the material; the window must still be open.</summary>
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (disposed)
         {
@@ -108,6 +108,10 @@ internal sealed class ShaderProgram : IDisposable
         }
 
         disposed = true;
+
+        // UnloadMaterial frees every map's texture but the default one; the textures drawn last belong to the cache.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        material.Maps[(int)SpinIntegralMap].Texture = default;
         Raylib.UnloadMaterial(material);
     }
 
