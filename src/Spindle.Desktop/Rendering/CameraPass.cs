@@ -1,20 +1,21 @@
 using System.Numerics;
 using Raylib_cs;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Particles;
 using Camera = Spindle.Engine.Rendering.Camera;
 using ClearMode = Spindle.Engine.Rendering.ClearMode;
 using Transform = Spindle.Engine.Core.Transform;
 
 namespace Spindle.Desktop.Rendering;
 
-/// <summary>Draws the frame's meshes for one screen camera, inside its viewport.</summary>
-internal sealed class CameraPass(ShaderLibrary shaders)
+/// <summary>Draws the frame's meshes and then its particles for one screen camera, inside its viewport.</summary>
+internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particles)
 {
     // rlgl's cull modes.
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    public void Draw(Camera camera, ReadOnlySpan<RenderItem> items)
+    public void Draw(Camera camera, ReadOnlySpan<RenderItem> items, IReadOnlyList<ParticleSystem> particleSystems)
     {
         Rect rect = camera.PixelRect;
         (int x, int y, int width, int height) = CameraSetup.PixelViewport(rect.X, rect.Y, rect.Width, rect.Height);
@@ -46,9 +47,13 @@ internal sealed class CameraPass(ShaderLibrary shaders)
             if (camera.SeesLayer(item.Layer))
             {
                 item.Program.SetColor(item.Color);
+                item.Program.SetTexture(item.Texture);
+                item.Program.SetSpinBlur(item.SpinBlur, item.SpinIntegral);
                 Raylib.DrawMesh(item.Mesh, item.Program.Material, item.Model);
             }
         }
+
+        particles.Draw(camera, particleSystems);
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);

@@ -1,8 +1,17 @@
 using System.Numerics;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>One mesh to draw this frame, resolved once and shared by every camera.</summary>
-internal readonly record struct RenderItem(RlMesh Mesh, ShaderProgram Program, RlColor Color, Matrix4x4 Model, int Layer);
+internal readonly record struct RenderItem(
+    RlMesh Mesh,
+    ShaderProgram Program,
+    RlColor Color,
+    RlTexture Texture,
+    float SpinBlur,
+    RlTexture SpinIntegral,
+    Matrix4x4 Model,
+    int Layer);

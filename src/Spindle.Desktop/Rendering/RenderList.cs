@@ -6,9 +6,9 @@ namespace Spindle.Desktop.Rendering;
 
 /// <summary>
 /// The frame's drawable objects in creation order: active, with an enabled renderer and a mesh that can be drawn.
-/// A renderer without a material draws lit in white.
+/// A renderer without a material draws lit in white; a material without a texture draws its colour alone.
 /// </summary>
-internal sealed class RenderList(MeshCache meshes, ShaderLibrary shaders)
+internal sealed class RenderList(MeshCache meshes, TextureCache textures, ShaderLibrary shaders)
 {
     private static readonly Raylib_cs.Color White = new(255, 255, 255, 255);
 
@@ -32,10 +32,18 @@ internal sealed class RenderList(MeshCache meshes, ShaderLibrary shaders)
             }
 
             Material? material = renderer.Material;
+            Texture2D? texture = material?.MainTexture;
+
+            // Blurring a plain colour would change nothing and cost the samples.
+            float spinBlur = texture is null ? 0f : material!.GetFloat(MaterialValueNames.SpinBlur);
+            Raylib_cs.Texture2D integral = spinBlur > 0f ? textures.GetSpinIntegral(texture!) : default;
             items.Add(new RenderItem(
                 gpu.Mesh,
                 material is null ? shaders.Lit : shaders.Resolve(material.ShaderName),
                 material is null ? White : ColorConversion.ToRaylib(material.Color),
+                textures.Get(texture),
+                integral.Id == 0 ? 0f : spinBlur,
+                integral,
                 CameraSetup.ModelMatrix(obj.Transform.LocalToWorld),
                 obj.Layer));
         }

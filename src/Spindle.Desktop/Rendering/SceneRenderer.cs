@@ -14,6 +14,8 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly Player player;
     private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly ParticleRenderer particles = new();
     private readonly ShaderLibrary shaders;
     private readonly UiRenderer ui;
     private readonly RenderList renderList;
@@ -44,17 +46,25 @@ public sealed class SceneRenderer : IDisposable
         }
 
         meshes = new MeshCache(player.Log);
-        renderList = new RenderList(meshes, shaders);
-        cameraPass = new CameraPass(shaders);
+        textures = new TextureCache(player.Log);
+        renderList = new RenderList(meshes, textures, shaders);
+        cameraPass = new CameraPass(shaders, particles);
     }
 
     /// <summary>GPU meshes held at the moment.</summary>
     public int MeshCount => meshes.Count;
 
+    /// <summary>GPU textures held at the moment.</summary>
+    public int TextureCount => textures.Count;
+
+    /// <summary>Particles drawn in the last frame, over every camera.</summary>
+    public int ParticleCount => particles.QuadCount;
+
     public void Draw()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         CollectCameras();
+        particles.BeginFrame();
         renderList.Collect(player.Objects);
         if (!FirstCameraClearsScreen())
         {
@@ -63,12 +73,13 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (Camera camera in cameras)
         {
-            cameraPass.Draw(camera, renderList.Items);
+            cameraPass.Draw(camera, renderList.Items, player.Particles.Systems);
         }
 
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ui.Draw(player);
         meshes.EndFrame();
+        textures.EndFrame();
         cameras.Clear();
     }
 
@@ -82,6 +93,7 @@ public sealed class SceneRenderer : IDisposable
 
         disposed = true;
         meshes.Dispose();
+        textures.Dispose();
         shaders.Dispose();
         ui.Dispose();
     }

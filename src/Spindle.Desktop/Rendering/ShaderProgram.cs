@@ -10,18 +10,27 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 internal sealed class ShaderProgram : IDisposable
 {
+    // A map slot that DrawMesh binds as a plain 2D texture and that none of our shaders uses otherwise.
+    private const MaterialMapIndex SpinIntegralMap = MaterialMapIndex.Roughness;
+
     private readonly RlMaterial material;
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
     private readonly int ambientColorLocation;
+    private readonly int spinBlurLocation;
+    private float spinBlur;
     private bool disposed;
 
-    private ShaderProgram(RlMaterial material)
+    private unsafe ShaderProgram(RlMaterial material)
     {
         this.material = material;
         lightDirectionLocation = Raylib.GetShaderLocation(material.Shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(material.Shader, "lightColor");
         ambientColorLocation = Raylib.GetShaderLocation(material.Shader, "ambientColor");
+        spinBlurLocation = Raylib.GetShaderLocation(material.Shader, "spinBlur");
+
+        // DrawMesh binds map i to texture unit i and names it through the shader's location for that map.
+        material.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)SpinIntegralMap] = Raylib.GetShaderLocation(material.Shader, "spinIntegral");
     }
 
     public RlMaterial Material => material;
@@ -46,6 +55,31 @@ internal sealed class ShaderProgram : IDisposable
     /// <summary>The colour of the next draw.</summary>
     public unsafe void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
+    /// <summary>The texture of the next draw, multiplied with its colour.</summary>
+    public unsafe void SetTexture(Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+
+    /// <summary>
+    /// Radians of turn to blur along u in the next draw, and the <see cref="SpinBlurIntegral"/> of its texture (id 0
+    /// with no blur); ignored by a program without the uniform.
+    /// </summary>
+    public unsafe void SetSpinBlur(float radians, Texture2D integral)
+    {
+        if (spinBlurLocation < 0)
+        {
+            return;
+        }
+
+        // DrawMesh binds every map with a texture, so one left from the last draw would be bound for nothing.
+        material.Maps[(int)SpinIntegralMap].Texture = integral;
+
+        // Uniforms stay with the program, so an unchanged value need not be sent again.
+        if (radians != spinBlur)
+        {
+            spinBlur = radians;
+            Raylib.SetShaderValue(material.Shader, spinBlurLocation, radians, ShaderUniformDataType.Float);
+        }
+    }
+
     /// <summary>Does nothing for a program without lighting uniforms.</summary>
     public void SetLight(Vector3 towardsLight, Vector3 lightColor, Vector3 ambientColor)
     {
@@ -66,7 +100,7 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     /// <summary>Frees the program and the material; the window must still be open.</summary>
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (disposed)
         {
@@ -74,6 +108,10 @@ internal sealed class ShaderProgram : IDisposable
         }
 
         disposed = true;
+
+        // UnloadMaterial frees every map's texture but the default one; the textures drawn last belong to the cache.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        material.Maps[(int)SpinIntegralMap].Texture = default;
         Raylib.UnloadMaterial(material);
     }
 

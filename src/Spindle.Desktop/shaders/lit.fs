@@ -1,11 +1,21 @@
 #version 330
 
+// Material values this shader reads, set by the game with Material.SetFloat and passed on by the renderer:
+//   _SpinBlur  (uniform spinBlur) radians a spinning surface turns during one frame; 0 or unset draws sharp.
+//              The texture is averaged over that much of u, which runs once around the spin axis, so grain
+//              smears into circumferential streaks while the outline, drawn by the geometry, stays sharp.
+//              Only materials with a main texture blur.
+
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
+
+uniform float spinBlur;
+// Running sums of texture0 along u, one column more than texture0 (see SpinBlurIntegral); bound while spinBlur > 0.
+uniform sampler2D spinIntegral;
 
 // World space as OpenGL sees it (z mirrored), pointing from the surface towards the light.
 uniform vec3 lightDirection;
@@ -14,9 +24,42 @@ uniform vec3 ambientColor;
 
 out vec4 finalColor;
 
+const float TAU = 6.28318531;
+
+// The sum of the row's texels from u = 0 to x (0..1), over the width: linear between texel edges, which sit at
+// the integral's texel centres.
+vec4 rowSum(float x, float v, float columns)
+{
+    return textureLod(spinIntegral, vec2((x * (columns - 1.0) + 0.5) / columns, v), 0.0);
+}
+
+vec4 albedoTexel(vec2 uv)
+{
+    if (spinBlur <= 0.0)
+    {
+        return texture(texture0, uv);
+    }
+
+    float span = min(spinBlur / TAU, 1.0);
+    float columns = float(textureSize(spinIntegral, 0).x);
+
+    // Under one texel of turn the plain, mipmapped sample is the better picture.
+    if (span * (columns - 1.0) < 1.0)
+    {
+        return texture(texture0, uv);
+    }
+
+    // u wraps: whole turns between the ends add whole rows.
+    float from = uv.x - 0.5 * span;
+    float to = uv.x + 0.5 * span;
+    vec4 sum = rowSum(fract(to), uv.y, columns) - rowSum(fract(from), uv.y, columns)
+        + (floor(to) - floor(from)) * rowSum(1.0, uv.y, columns);
+    return sum / span;
+}
+
 void main()
 {
-    vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec4 albedo = albedoTexel(fragTexCoord) * colDiffuse * fragColor;
     float normalLength = length(fragNormal);
     // A mesh without normals is shown fully lit rather than black.
     float diffuse = normalLength > 1e-6 ? max(dot(fragNormal / normalLength, lightDirection), 0.0) : 1.0;

@@ -1,6 +1,7 @@
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Particles;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.Storage;
@@ -40,6 +41,7 @@ public sealed class Player
         }
 
         AddSystem(FrameStage.PointerEvents, UIEvents);
+        AddSystem(FrameStage.Simulation, Particles);
         AddSystem(FrameStage.Simulation, Physics);
     }
 
@@ -64,6 +66,8 @@ public sealed class Player
     public Screen Screen { get; } = new();
 
     public UIEventSystem UIEvents { get; } = new();
+
+    public ParticleWorld Particles { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();
 

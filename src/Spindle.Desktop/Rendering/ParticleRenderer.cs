@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindle.Engine.Particles;
+using Camera = Spindle.Engine.Rendering.Camera;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>
+/// Draws particles as camera-facing squares in one rlgl batch after a camera's meshes: blended, tested against the
+/// meshes' depth but not writing it, so chips in front of the blank show, those behind it are hidden, and chips never
+/// hide one another by depth. The squares face the camera from either side, so culling is off while they draw.
+/// </summary>
+internal sealed class ParticleRenderer
+{
+    private const int VerticesPerQuad = 4;
+
+    /// <summary>Squares drawn since <see cref="BeginFrame"/>, over every camera; for measurements.</summary>
+    public int QuadCount { get; private set; }
+
+    public void BeginFrame() => QuadCount = 0;
+
+    public void Draw(Camera camera, IReadOnlyList<ParticleSystem> systems)
+    {
+        if (!AnyVisible(camera, systems))
+        {
+            return;
+        }
+
+        Quaternion rotation = camera.Transform.Rotation;
+        Vector3 right = CameraSetup.Mirror(Vector3.Transform(Vector3.UnitX, rotation));
+        Vector3 up = CameraSetup.Mirror(Vector3.Transform(Vector3.UnitY, rotation));
+        Span<Vector3> corners = stackalloc Vector3[VerticesPerQuad];
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+
+        // The default texture is a white texel; every vertex samples it through this one coordinate.
+        Rlgl.TexCoord2f(0f, 0f);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            ParticleSystem system = systems[s];
+            if (!camera.SeesLayer(system.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            foreach (ref readonly Particle p in system.Particles)
+            {
+                Raylib_cs.Color color = ColorConversion.ToRaylib(p.Color);
+                if (color.A == 0 || p.Size <= 0f)
+                {
+                    continue;
+                }
+
+                Billboard.Corners(p.Position, p.Size, p.Rotation, right, up, corners);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                for (int i = 0; i < VerticesPerQuad; i++)
+                {
+                    Rlgl.Vertex3f(corners[i].X, corners[i].Y, corners[i].Z);
+                }
+
+                QuadCount++;
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool AnyVisible(Camera camera, IReadOnlyList<ParticleSystem> systems)
+    {
+        for (int s = 0; s < systems.Count; s++)
+        {
+            if (systems[s].ParticleCount > 0 && camera.SeesLayer(systems[s].SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Spindle.Desktop.Rendering;
+using Spindle.Engine.Maths;
+
+namespace Spindle.Tests.Desktop.Rendering;
+
+public sealed class BillboardTests
+{
+    private static readonly Vector3 CameraPosition = new(0.5f, 4f, -2f);
+    private static readonly Vector3 Centre = new(0.3f, 0.2f, 0.4f);
+
+    public static TheoryData<Vector3, float> CamerasAndTurns => new()
+    {
+        { new Vector3(90f, 0f, 0f), 0f },
+        { new Vector3(90f, 0f, 0f), 1.1f },
+        { new Vector3(0f, 0f, 0f), 2.5f },
+        { new Vector3(30f, 140f, 0f), -0.7f },
+        { new Vector3(-20f, 250f, 35f), 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CamerasAndTurns))]
+    public void Corners_AreASquareOfTheSizeFacingTheCamera(Vector3 euler, float angle)
+    {
+        const float size = 0.12f;
+        Vector3[] eye = EyeCorners(MathUtil.Euler(euler), size, angle);
+
+        Vector3 centre = EyePoint(MathUtil.Euler(euler), Centre);
+        Assert.All(eye, corner => Assert.Equal(centre.Z, corner.Z, 4));
+        Assert.True(Vector3.Distance(centre, (eye[0] + eye[1] + eye[2] + eye[3]) / 4f) < 1e-4f);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(size, Vector3.Distance(eye[i], eye[(i + 1) % 4]), 4);
+        }
+
+        Assert.Equal(size * MathF.Sqrt(2f), Vector3.Distance(eye[0], eye[2]), 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(MathF.PI / 2f, 0f, 1f)]
+    [InlineData(MathF.PI, -1f, 0f)]
+    public void Corners_TurnAntiClockwiseInThePictureWithTheAngle(float angle, float expectedX, float expectedY)
+    {
+        // The bottom edge runs along the picture's right before turning.
+        Quaternion rotation = MathUtil.Euler(90f, 0f, 0f);
+        Vector3[] eye = EyeCorners(rotation, 1f, angle);
+
+        Vector3 bottomEdge = eye[1] - eye[0];
+        Assert.Equal(expectedX, bottomEdge.X, 4);
+        Assert.Equal(expectedY, bottomEdge.Y, 4);
+    }
+
+    private static Vector3[] EyeCorners(Quaternion cameraRotation, float size, float angle)
+    {
+        Vector3 right = CameraSetup.Mirror(Vector3.Transform(Vector3.UnitX, cameraRotation));
+        Vector3 up = CameraSetup.Mirror(Vector3.Transform(Vector3.UnitY, cameraRotation));
+        var corners = new Vector3[4];
+        Billboard.Corners(Centre, size, angle, right, up, corners);
+        Matrix4x4 view = Matrix4x4.Transpose(CameraSetup.View(CameraPosition, cameraRotation));
+        return [.. corners.Select(c => Vector3.Transform(c, view))];
+    }
+
+    private static Vector3 EyePoint(Quaternion cameraRotation, Vector3 world) =>
+        Vector3.Transform(CameraSetup.Mirror(world), Matrix4x4.Transpose(CameraSetup.View(CameraPosition, cameraRotation)));
+}
