@@ -13,6 +13,7 @@ internal sealed class GpuMesh
     private const int PositionBuffer = 0;
     private const int TexCoordBuffer = 1;
     private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
     private const int IndexBuffer = 6;
 
     private Mesh mesh;
@@ -32,6 +33,7 @@ internal sealed class GpuMesh
         created.AllocVertices();
         created.AllocNormals();
         created.AllocTexCoords();
+        created.AllocColors();
         created.AllocIndices();
         var gpu = new GpuMesh(created);
         gpu.Fill(source);
@@ -59,6 +61,11 @@ internal sealed class GpuMesh
             Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, (ReadOnlySpan<Vector2>)mesh.TexCoordsAs<Vector2>(), 0);
         }
 
+        if (CopyColorsIfChanged(source.ColorSpan, mesh.ColorsAs<Color>()))
+        {
+            Raylib.UpdateMeshBuffer(mesh, ColorBuffer, (ReadOnlySpan<Color>)mesh.ColorsAs<Color>(), 0);
+        }
+
         if (CopyIndicesIfChanged(source.TriangleSpan, mesh.IndicesAs<ushort>()))
         {
             Raylib.UpdateMeshBuffer(mesh, IndexBuffer, (ReadOnlySpan<ushort>)mesh.IndicesAs<ushort>(), 0);
@@ -72,6 +79,7 @@ internal sealed class GpuMesh
         CopyIfChanged(source.VertexSpan, mesh.VerticesAs<Vector3>());
         CopyIfChanged(source.NormalSpan, mesh.NormalsAs<Vector3>());
         CopyIfChanged(source.UvSpan, mesh.TexCoordsAs<Vector2>());
+        CopyColorsIfChanged(source.ColorSpan, mesh.ColorsAs<Color>());
         CopyIndicesIfChanged(source.TriangleSpan, mesh.IndicesAs<ushort>());
     }
 
@@ -99,6 +107,30 @@ internal sealed class GpuMesh
         source.CopyTo(target);
         return true;
     }
+
+    // A mesh without colours draws white, which the shaders' multiplication leaves unchanged.
+    private static bool CopyColorsIfChanged(ReadOnlySpan<Vector4> source, Span<Color> target)
+    {
+        bool changed = false;
+        bool present = source.Length == target.Length;
+        for (int i = 0; i < target.Length; i++)
+        {
+            Color color = present ? ToBytes(source[i]) : Color.White;
+            if (target[i].R != color.R || target[i].G != color.G || target[i].B != color.B || target[i].A != color.A)
+            {
+                target[i] = color;
+                changed = true;
+            }
+        }
+
+        return changed;
+    }
+
+    private static Color ToBytes(Vector4 c) => new(
+        Spindle.Engine.Maths.Color.ToByte(c.X),
+        Spindle.Engine.Maths.Color.ToByte(c.Y),
+        Spindle.Engine.Maths.Color.ToByte(c.Z),
+        Spindle.Engine.Maths.Color.ToByte(c.W));
 
     private static bool CopyIndicesIfChanged(ReadOnlySpan<int> source, Span<ushort> target)
     {

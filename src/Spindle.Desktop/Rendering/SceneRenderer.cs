@@ -35,18 +35,19 @@ public sealed class SceneRenderer : IDisposable
 
         this.player = player;
         shaders = new ShaderLibrary(shaderDirectory, player.Log);
+        textures = new TextureCache(player.Log);
         try
         {
-            ui = new UiRenderer(UiFont.Load(fontPath));
+            ui = new UiRenderer(UiFont.Load(fontPath), textures);
         }
         catch
         {
+            textures.Dispose();
             shaders.Dispose();
             throw;
         }
 
         meshes = new MeshCache(player.Log);
-        textures = new TextureCache(player.Log);
         renderList = new RenderList(meshes, textures, shaders);
         cameraPass = new CameraPass(shaders, particles);
     }

@@ -9,7 +9,7 @@ namespace Spindle.Desktop.Rendering;
 /// Draws the user interface over the cameras' pictures in the engine's drawing order (the same order that decides
 /// which element the pointer hits): on each element its image, then its label.
 /// </summary>
-internal sealed class UiRenderer(UiFont font) : IDisposable
+internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposable
 {
     private readonly List<Canvas> canvases = [];
 
@@ -57,7 +57,7 @@ internal sealed class UiRenderer(UiFont font) : IDisposable
         }
     }
 
-    private static void DrawImage(Image image, Rect rect, float scale, float screenHeight)
+    private void DrawImage(Image image, Rect rect, float scale, float screenHeight)
     {
         Color color = image.Color * image.Tint;
         if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f)
@@ -68,6 +68,15 @@ internal sealed class UiRenderer(UiFont font) : IDisposable
         var box = new Raylib_cs.Rectangle(rect.X, screenHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
         float radius = MathF.Min(image.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f);
         Raylib_cs.Color tint = ColorConversion.ToRaylib(color);
+        if (image.Sprite is { } sprite)
+        {
+            // The texture's rows go up from the bottom as uploaded; a negative height draws them the right way up.
+            Rect part = sprite.Rect;
+            var source = new Raylib_cs.Rectangle(part.X, part.Y, part.Width, -part.Height);
+            Raylib_cs.Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, box, System.Numerics.Vector2.Zero, 0f, tint);
+            return;
+        }
+
         if (radius <= 0.5f)
         {
             Raylib_cs.Raylib.DrawRectangleRec(box, tint);

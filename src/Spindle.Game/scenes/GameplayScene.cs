@@ -110,6 +110,7 @@ public static class GameplayScene
         MeshFilter filter = body.AddComponent(new MeshFilter { Mesh = blankMesh });
         MeshRenderer renderer = body.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = "Wood", Color = Wood } });
         body.AddComponent<Rotator>();
+        body.AddComponent<SpinBlur>();
 
         MeshDeform meshDeform = blank.AddComponent(new MeshDeform
         {

@@ -12,7 +12,7 @@ public sealed class BarkView : Component
 {
     public MeshDeform meshDef = null!;
 
-    public Vector4 barkColor = new(0.36f, 0.25f, 0.17f, 1f);
+    public Vector4 barkColor = new(0.5f, 0.36f, 0.25f, 1f);
 
     public Vector4 woodColor = Vector4.One;
 

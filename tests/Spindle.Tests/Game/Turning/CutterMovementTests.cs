@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Particles;
 using Spindle.Game.Turning;
 
 namespace Spindle.Tests.Game.Turning;
@@ -103,6 +104,23 @@ public sealed class CutterMovementTests
         Assert.Equal(x, chisel.Transform.Position.X, 1e-4f);
         Assert.Equal(z, chisel.Transform.Position.Z, 1e-4f);
     }
+
+    [Fact]
+    public void FirstCutOfARing_ThrowsBarkAndLaterCutsWoodChips()
+    {
+        CutterMovement chisel = Place(new Vector3(0f, 0f, -0.7f));
+        CutterParticles chips = chisel.GetComponent<CutterParticles>()!;
+
+        chisel.Move(Vector2.Zero);
+        int bark = Alive(chips.barkParticles!);
+        chisel.Move(new Vector2(0f, 0.05f));
+
+        Assert.True(bark > 0, "no bark chips at the first cut");
+        Assert.Equal(bark, Alive(chips.barkParticles!));
+        Assert.True(Alive(chips.wooParticles!) > 0, "no wood chips at the second cut");
+    }
+
+    private static int Alive(ParticleSystem system) => system.ParticleCount;
 
     private CutterMovement Place(Vector3 position)
     {
