@@ -113,7 +113,16 @@ public sealed class CutterMovementTests
 
         chisel.Move(Vector2.Zero);
         int bark = Alive(chips.barkParticles!);
-        chisel.Move(new Vector2(0f, 0.05f));
+        Assert.Equal(0, Alive(chips.wooParticles!));
+
+        // A blank whose rings have all been worked before: no bark is left to come off.
+        foreach (Loop ring in Blank.Loops)
+        {
+            ring.Modifications = 5;
+        }
+
+        chisel.Transform.Position = new Vector3(0f, 0f, -0.68f);
+        chisel.Move(Vector2.Zero);
 
         Assert.True(bark > 0, "no bark chips at the first cut");
         Assert.Equal(bark, Alive(chips.barkParticles!));
