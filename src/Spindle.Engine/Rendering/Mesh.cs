@@ -13,6 +13,7 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private Vector4[] colors = [];
     private int[] triangles = [];
+    private int[] normalSharing = [];
     private int highestIndex = -1;
     private Bounds bounds;
     private bool boundsStale;
@@ -166,7 +167,30 @@ public sealed class Mesh
         Version++;
     }
 
-    // Smooth normals per vertex index, weighted by the area of the faces around it.
+    /// <summary>
+    /// Vertices that share a normal although they are separate (a texture seam): entry i is the vertex whose normal
+    /// vertex i takes; empty means every vertex keeps its own. Kept until the vertex count changes.
+    /// </summary>
+    public void SetNormalSharing(ReadOnlySpan<int> representatives)
+    {
+        if (representatives.Length != 0 && representatives.Length != vertices.Length)
+        {
+            throw new ArgumentException($"normal sharing has {representatives.Length} entries for {vertices.Length} vertices", nameof(representatives));
+        }
+
+        foreach (int r in representatives)
+        {
+            if ((uint)r >= (uint)vertices.Length || representatives[r] != r)
+            {
+                throw new ArgumentOutOfRangeException(nameof(representatives), r, "a shared normal must name a vertex of the mesh that keeps its own");
+            }
+        }
+
+        normalSharing = representatives.ToArray();
+    }
+
+    // Smooth normals per vertex index, weighted by the area of the faces around it; vertices that share a normal
+    // sum their faces together, so a seam does not show in the lighting.
     public void RecalculateNormals()
     {
         if (normals.Length == vertices.Length)
@@ -189,18 +213,28 @@ public sealed class Mesh
             // product points at the viewer. Its length is twice the face's area: summing it unnormalised
             // weights each face by area, and a degenerate face adds nothing.
             Vector3 face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            normals[a] += face;
-            normals[b] += face;
-            normals[c] += face;
+            normals[Shared(a)] += face;
+            normals[Shared(b)] += face;
+            normals[Shared(c)] += face;
         }
 
         for (int i = 0; i < normals.Length; i++)
         {
-            normals[i] = NormalizeOrUp(normals[i]);
+            if (Shared(i) == i)
+            {
+                normals[i] = NormalizeOrUp(normals[i]);
+            }
+        }
+
+        for (int i = 0; i < normals.Length; i++)
+        {
+            normals[i] = normals[Shared(i)];
         }
 
         Version++;
     }
+
+    private int Shared(int vertex) => normalSharing.Length == vertices.Length ? normalSharing[vertex] : vertex;
 
     public void RecalculateBounds()
     {
@@ -212,6 +246,7 @@ public sealed class Mesh
     {
         var copy = new Mesh { Name = Name };
         copy.Adopt(Vertices, Normals, Uv, Colors, Triangles, highestIndex);
+        copy.normalSharing = normalSharing;
         return copy;
     }
 

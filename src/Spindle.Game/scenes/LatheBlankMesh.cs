@@ -62,6 +62,15 @@ public static class LatheBlankMesh
         }
 
         var mesh = new Mesh { Name = "Lathe Blank", Vertices = vertices, Uv = uv, Triangles = triangles };
+
+        // The doubled seam column shares its normals with the first one, so the seam never shows in the light.
+        var sharing = new int[vertices.Length];
+        for (int i = 0; i < sharing.Length; i++)
+        {
+            sharing[i] = i < sideCount && i % perRing == columns ? i - columns : i;
+        }
+
+        mesh.SetNormalSharing(sharing);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;

@@ -94,4 +94,30 @@ public class LatheBlankMeshTests
             Assert.Equal(k / 63f, blank.Deform.Loops[k].Y, Tolerance);
         }
     }
+
+    [Fact]
+    public void Build_SeamVerticesShareTheirNormalsAlsoAfterTheShapeChanges()
+    {
+        const int rings = 8;
+        const int columns = 12;
+        Mesh mesh = LatheBlankMesh.Build(rings, columns);
+        Vector3[] vertices = mesh.Vertices;
+
+        // Carve a taper, as cutting does, and light it again.
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            float k = 1f - (0.5f * vertices[i].Y);
+            vertices[i] = new Vector3(vertices[i].X * k, vertices[i].Y, vertices[i].Z * k);
+        }
+
+        mesh.Vertices = vertices;
+        mesh.RecalculateNormals();
+
+        ReadOnlySpan<Vector3> normals = mesh.NormalSpan;
+        for (int r = 1; r < rings - 1; r++)
+        {
+            int first = r * (columns + 1);
+            Assert.Equal(normals[first], normals[first + columns]);
+        }
+    }
 }
