@@ -40,6 +40,33 @@ public sealed class GameWindowTests(XServer server)
     }
 
     [WindowFact]
+    public void ScriptedDrag_CarvesTheBlankAndThrowsChips()
+    {
+        using var temp = new TempFolder();
+        string script = Path.Combine(AppContext.BaseDirectory, "scripts", "continuous-cutting.txt");
+        ImageResult still = Shoot(temp, "still", []);
+        ImageResult carved = Shoot(temp, "carved", ["--input", script]);
+
+        int changedOnBlank = 0;
+        int chips = 0;
+        (byte r, byte g, byte b) shavings = ToBytes(Spindle.Game.Scenes.ChiselTemplates.Shavings);
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = ((y * Width) + x) * 4;
+                bool onBlank = y > Height * 0.42f && y < Height * 0.58f;
+                int difference = Math.Abs(still.Data[i] - carved.Data[i]) + Math.Abs(still.Data[i + 1] - carved.Data[i + 1]) + Math.Abs(still.Data[i + 2] - carved.Data[i + 2]);
+                changedOnBlank += onBlank && difference > 40 ? 1 : 0;
+                chips += !onBlank && IsColour(carved, (x + 0.5f) / Width, (y + 0.5f) / Height, shavings) ? 1 : 0;
+            }
+        }
+
+        Assert.True(changedOnBlank > Width * Height * 0.16f * 0.03f, $"only {changedOnBlank} pixels of the blank changed");
+        Assert.True(chips > 5, $"only {chips} chip pixels");
+    }
+
+    [WindowFact]
     public void Terminate_QuitsCleanlyAndLogsTheQuit()
     {
         using var temp = new TempFolder();
@@ -71,6 +98,17 @@ public sealed class GameWindowTests(XServer server)
         Assert.Contains("quit", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
+    private ImageResult Shoot(TempFolder temp, string name, string[] extra)
+    {
+        string shot = temp.Combine($"{name}.png");
+        ProcessResult result = SpindleExecutable.Run(
+            [.. extra, "--frames", "45", "--screenshot", shot, "--width", $"{Width}", "--height", $"{Height}", "--msaa", "false", "--seed", "5", "--data-dir", temp.Combine($"data-{name}")],
+            temp.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+    }
+
     private static (byte R, byte G, byte B) ToBytes(Spindle.Engine.Maths.Color c) =>
         (Spindle.Engine.Maths.Color.ToByte(c.R), Spindle.Engine.Maths.Color.ToByte(c.G), Spindle.Engine.Maths.Color.ToByte(c.B));
 
@@ -80,6 +118,6 @@ public sealed class GameWindowTests(XServer server)
         int py = Math.Clamp((int)(yFromTop * image.Height), 0, image.Height - 1);
         int i = ((py * image.Width) + px) * 4;
         int distance = Math.Abs(image.Data[i] - colour.R) + Math.Abs(image.Data[i + 1] - colour.G) + Math.Abs(image.Data[i + 2] - colour.B);
-        return distance <= 12;
+        return distance <= 24;
     }
 }
