@@ -1,0 +1,59 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Maths;
+using Spindle.Engine.UI;
+using Spindle.Game.Smoothing;
+
+namespace Spindle.Game.Scenes;
+
+/// <summary>The sponge size slider, above the continue button; hidden until the smoothing phase shows it.</summary>
+public static class SpongeSliderPanel
+{
+    public const string SliderName = "Sponge Size Slider";
+
+    public static readonly Color Track = Color.FromHex("#1C2433");
+    public static readonly Color Handle = Color.FromHex("#FFF4DC");
+
+    /// <summary>Builds the panel as the last child of <paramref name="canvas"/>, so it lies above the play area.</summary>
+    public static SpongeSizeSlider Build(SceneObject canvas)
+    {
+        SceneObject panel = canvas.CreateChild("Sponge Size");
+        SceneObject content = panel.CreateChild("Sponge Size Content");
+        content.AddComponent(new UIRect
+        {
+            AnchorMin = new Vector2(0.5f, 0f),
+            AnchorMax = new Vector2(0.5f, 0f),
+            Pivot = new Vector2(0.5f, 0f),
+            AnchoredPosition = new Vector2(0f, 360f),
+            SizeDelta = new Vector2(820f, 220f),
+        });
+
+        SceneObject caption = content.CreateChild("Caption");
+        caption.AddComponent(new UIRect
+        {
+            AnchorMin = new Vector2(0f, 1f),
+            AnchorMax = Vector2.One,
+            Pivot = new Vector2(0.5f, 1f),
+            SizeDelta = new Vector2(0f, 70f),
+        });
+        caption.AddComponent(new Label { Text = "SPONGE SIZE", FontSize = 52f });
+
+        SceneObject sliderObject = content.CreateChild(SliderName);
+        sliderObject.AddComponent(new UIRect
+        {
+            AnchorMin = new Vector2(0.5f, 0f),
+            AnchorMax = new Vector2(0.5f, 0f),
+            Pivot = new Vector2(0.5f, 0f),
+            AnchoredPosition = new Vector2(0f, 40f),
+            SizeDelta = new Vector2(700f, 44f),
+        });
+        Slider slider = Slider.AddTo(sliderObject, Track, GameplayScene.ButtonColor, Handle, new Vector2(100f, 100f));
+        slider.Track!.CornerRadius = 22f;
+        slider.Fill!.CornerRadius = 22f;
+
+        SpongeSizeSlider sizeSlider = panel.AddComponent(new SpongeSizeSlider { content = content, slider = slider });
+        slider.OnValueChanged += sizeSlider.OnSliderValueChanged;
+        content.SetActive(false);
+        return sizeSlider;
+    }
+}

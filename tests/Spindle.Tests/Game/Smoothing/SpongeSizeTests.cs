@@ -1,0 +1,91 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Maths;
+using Spindle.Engine.UI;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenes;
+using Spindle.Game.Services;
+using Spindle.Game.Smoothing;
+
+namespace Spindle.Tests.Game.Smoothing;
+
+/// <summary>
+/// The size slider panel and the sponge in the real gameplay scene: the panel is added as the scene would add it, and
+/// the sponge is created when smoothing begins, as the chisel manager does.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class SpongeSizeTests
+{
+    private GameHarness game = null!;
+    private SpongeSizeSlider panel = null!;
+    private SceneObject? sponge;
+
+    private float SpongeWidth => sponge!.Transform.LocalScale.X;
+
+    private IReadOnlyList<object> SizeReports =>
+        [.. game.Publisher.TrackedEvents.Where(e => e.Name == Constants.Tracking.Sponge.c_SPONGE_SIZE_ID).Select(e => e.Parameters[Constants.Tracking.Sponge.c_SPONGE_SIZE])];
+
+    [Theory]
+    [InlineData(null, 0.5f, 0.25f)]
+    [InlineData(0f, 0f, 0.1f)]
+    [InlineData(1f, 1f, 0.4f)]
+    [InlineData(0.8f, 0.8f, 0.34f)]
+    public void SmoothingPhase_GivesTheSpongeTheStoredSizeAndReportsItOnce(float? stored, float size, float width)
+    {
+        Start(stored);
+
+        game.AdvanceTo(GameState.SMOOTHING);
+
+        Assert.Equal(size, panel.slider.Value);
+        Assert.Equal(width, SpongeWidth, 1e-6f);
+        Assert.Equal([size], SizeReports);
+    }
+
+    [Theory]
+    [InlineData(-1000f, 0f, 0.1f)]
+    [InlineData(2000f, 1f, 0.4f)]
+    public void DragOnTheSlider_SetsStoresAndReportsTheSize(float dragTo, float size, float width)
+    {
+        Start(null);
+        game.AdvanceTo(GameState.SMOOTHING);
+        Rect rect = game.Player.Objects.Single(o => o.Name == SpongeSliderPanel.SliderName).GetComponent<UIRect>()!.GetScreenRect();
+
+        game.Input.Down(rect.Center);
+        game.Frames();
+        game.Input.Move(rect.Center with { X = dragTo });
+        game.Frames();
+        game.Input.Up(rect.Center with { X = dragTo });
+        game.Frames();
+
+        Assert.Equal(width, SpongeWidth, 1e-6f);
+        Assert.Equal(size, game.Player.Preferences.GetFloat(SpongeSizeSlider.SizeStr));
+        Assert.Equal(size, SizeReports[^1]);
+    }
+
+    [Theory]
+    [InlineData(GameState.TURNING, false)]
+    [InlineData(GameState.SMOOTHING, true)]
+    [InlineData(GameState.PAINTING, false)]
+    public void Panel_IsShownFromSmoothingUntilPainting(GameState state, bool shown)
+    {
+        Start(null);
+
+        game.AdvanceTo(state);
+
+        Assert.Equal(shown, panel.content.ActiveSelf);
+    }
+
+    private void Start(float? stored)
+    {
+        game = new GameHarness(preferences: p =>
+        {
+            if (stored is { } value)
+            {
+                p.SetFloat(SpongeSizeSlider.SizeStr, value);
+            }
+        }).InGameplay();
+        panel = SpongeSliderPanel.Build(game.Player.Objects.Single(o => o.Name == "Canvas"));
+        Scene scene = game.Player.Scenes.ActiveScene!;
+        GameManager.EventOnSmooting += () => sponge = scene.Instantiate(SpongeTemplates.Sponge());
+        game.Frames();
+    }
+}
