@@ -167,6 +167,7 @@ public static class GameplayScene
         SceneObject playArea = canvas.CreateChild("Play Area");
         playArea.AddComponent<UIRect>().Fill();
         playArea.AddComponent<DragReader>();
+        SpongeSliderPanel.Build(canvas);
 
         SceneObject readout = canvas.CreateChild("PhaseReadout");
         readout.AddComponent(new UIRect

@@ -83,7 +83,7 @@ public sealed class SpongeSizeTests
                 p.SetFloat(SpongeSizeSlider.SizeStr, value);
             }
         }).InGameplay();
-        panel = SpongeSliderPanel.Build(game.Player.Objects.Single(o => o.Name == "Canvas"));
+        panel = game.Player.Objects.Select(o => o.GetComponent<SpongeSizeSlider>()).Single(p => p is not null)!;
         Scene scene = game.Player.Scenes.ActiveScene!;
         GameManager.EventOnSmooting += () => sponge = scene.Instantiate(SpongeTemplates.Sponge());
         game.Frames();
