@@ -11,12 +11,16 @@ namespace Spindle.Game.Scenes;
 /// <summary>
 /// The chisels as object templates. A chisel's root is turned so that its local +y points at the blank (world +z);
 /// its local (0, 1, 0) is the tip. The root's scale is the tip's size: x its width along the lathe axis, y its reach
-/// towards the axis (also how close to the axis the root may come), z the blade's thickness.
+/// towards the axis (also how close to the axis the root may come), z the blade's thickness. The blade's parts are
+/// laid out in those tip units, the ferrule and handle in world units, so every chisel has the same grip.
 /// </summary>
 public static class ChiselTemplates
 {
     public static readonly Color Steel = Color.FromHex("#B8BEC6");
     public static readonly Color HandleWood = Color.FromHex("#8A5A32");
+    public static readonly Color Walnut = Color.FromHex("#5C3A21");
+    public static readonly Color Ash = Color.FromHex("#B98B58");
+    public static readonly Color Rosewood = Color.FromHex("#6E2F22");
     public static readonly Color Brass = Color.FromHex("#C9A24A");
     public static readonly Color Bark = Color.FromHex("#4A3222");
     public static readonly Color Shavings = Color.FromHex("#E3C48F");
@@ -24,37 +28,84 @@ public static class ChiselTemplates
     /// <summary>Share of a drag step the tool moves in the wood: lower is firmer.</summary>
     public const float Resistance = 0.35f;
 
+    /// <summary>
+    /// Every chisel's reach. The swap starts the outgoing tool at the incoming one's resting place, which is the
+    /// outgoing one's own place only when the two reach equally far; with one reach a chisel change never jumps.
+    /// </summary>
+    public const float Reach = 0.3f;
+
+    // The gouge's grip, which the other chisels share whatever their tip size.
+    private static readonly Vector3 FerruleSize = new(0.121f, 0.135f, 0.121f);
+    private static readonly Vector3 HandleSize = new(0.154f, 0.885f, 0.154f);
+    private const float HandleCentre = -1.02f;
+
+    /// <summary>The four chisels in button order, the gouge first, placed at <paramref name="position"/>.</summary>
+    public static CutterMovement[] All(Vector3 position) =>
+        [.. new[] { Gouge(position), Skew(position), PartingTool(position), Scraper(position) }.Select(t => t.GetComponent<CutterMovement>()!)];
+
     /// <summary>A round gouge: deepest in the middle of its width.</summary>
-    public static SceneObject Gouge() => Chisel("Gouge", new Vector3(0.22f, 0.3f, 0.22f), new AnimationCurve(
+    public static SceneObject Gouge(Vector3 position = default) => Chisel("Gouge", position, new Vector3(0.22f, Reach, 0.22f), HandleWood, new AnimationCurve(
         new Keyframe(0f, 0.25f, 0f, 3f),
         new Keyframe(0.5f, 1f, 0f, 0f),
-        new Keyframe(1f, 0.25f, -3f, 0f)));
+        new Keyframe(1f, 0.25f, -3f, 0f)), root =>
+        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 0.25f)));
 
-    private static SceneObject Chisel(string name, Vector3 tipSize, AnimationCurve tip) => SceneObject.CreateTemplate(name, root =>
+    /// <summary>A pointed skew: straight flanks up to a point in the middle, so it cuts a narrow V.</summary>
+    public static SceneObject Skew(Vector3 position = default) => Chisel("Skew", position, new Vector3(0.18f, Reach, 0.2f), Walnut, new AnimationCurve(
+        new Keyframe(0f, 0.5f, 1f, 1f),
+        new Keyframe(0.5f, 1f, 1f, -1f),
+        new Keyframe(1f, 0.5f, -1f, -1f)), root =>
     {
-        root.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        root.Transform.LocalScale = tipSize;
-        CutterMovement movement = root.AddComponent(new CutterMovement { resistence = Resistance });
-        root.AddComponent(new Cutter { movement = movement, curve = tip });
+        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.25f, 0f), new Vector3(1f, 0.5f, 0.25f));
 
-        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 0.25f));
-        Part(root, "Ferrule", CylinderMesh.Build(2, 24), Brass, new Vector3(0f, -0.45f, 0f), new Vector3(0.55f, 0.45f, 0.55f));
-        Part(root, "Handle", CylinderMesh.Build(2, 24), HandleWood, new Vector3(0f, -3.4f, 0f), new Vector3(0.7f, 2.95f, 0.7f));
-
-        root.AddComponent(new CutterParticles
-        {
-            barkParticles = Chips(root, "Bark Chips", Bark, size: 0.035f),
-            wooParticles = Chips(root, "Wood Chips", Shavings, size: 0.03f),
-        });
+        // A square turned on its corner: its upper half is the point, from the blade's edges at 0.5 up to the tip.
+        SceneObject point = Part(root, "Point", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f), 0.25f));
+        point.Transform.LocalRotation = MathUtil.AngleAxis(45f, Vector3.UnitZ);
     });
 
-    private static void Part(SceneObject root, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
+    /// <summary>A narrow parting tool: a flat edge at full depth, for grooves and cutting through.</summary>
+    public static SceneObject PartingTool(Vector3 position = default) => Chisel("Parting Tool", position, new Vector3(0.07f, Reach, 0.2f), Ash, AnimationCurve.Constant(0f, 1f, 1f), root =>
+        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 0.4f)));
+
+    /// <summary>A wide flat scraper with eased corners, for long even passes.</summary>
+    public static SceneObject Scraper(Vector3 position = default) => Chisel("Scraper", position, new Vector3(0.4f, Reach, 0.2f), Rosewood, new AnimationCurve(
+        new Keyframe(0f, 0.7f, 2f, 2f),
+        new Keyframe(0.15f, 1f, 0f, 0f),
+        new Keyframe(0.85f, 1f, 0f, 0f),
+        new Keyframe(1f, 0.7f, -2f, -2f)), root =>
+    {
+        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.425f, 0f), new Vector3(1f, 0.85f, 0.2f));
+        Part(root, "Edge", BoxMesh.Build(), Steel, new Vector3(0f, 0.925f, 0f), new Vector3(0.7f, 0.15f, 0.2f));
+    });
+
+    private static SceneObject Chisel(string name, Vector3 position, Vector3 tipSize, Color handle, AnimationCurve tip, Action<SceneObject> blade) =>
+        SceneObject.CreateTemplate(name, root =>
+        {
+            root.Transform.LocalPosition = position;
+            root.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            root.Transform.LocalScale = tipSize;
+            CutterMovement movement = root.AddComponent(new CutterMovement { resistence = Resistance });
+            root.AddComponent(new Cutter { movement = movement, curve = tip });
+
+            blade(root);
+            Part(root, "Ferrule", CylinderMesh.Build(2, 24), Brass, new Vector3(0f, -FerruleSize.Y, 0f) / tipSize, FerruleSize / tipSize);
+            Part(root, "Handle", CylinderMesh.Build(2, 24), handle, new Vector3(0f, HandleCentre, 0f) / tipSize, HandleSize / tipSize);
+
+            root.AddComponent(new CutterParticles
+            {
+                barkParticles = Chips(root, "Bark Chips", Bark, size: 0.035f),
+                wooParticles = Chips(root, "Wood Chips", Shavings, size: 0.03f),
+            });
+        });
+
+    private static SceneObject Part(SceneObject root, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
         SceneObject part = root.CreateChild(name);
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = scale;
         part.AddComponent(new MeshFilter { Mesh = mesh });
         part.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = name, Color = color } });
+        return part;
     }
 
     private static ParticleSystem Chips(SceneObject root, string name, Color color, float size)

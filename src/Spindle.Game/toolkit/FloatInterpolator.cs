@@ -1,0 +1,3 @@
+namespace Spindle.Game.Toolkit;
+
+public sealed class FloatInterpolator() : SpeedInterpolator<float>(Blends.Lerp, FloatExtensions.Sum, Helper.Smootherstep, FloatExtensions.Distance);
