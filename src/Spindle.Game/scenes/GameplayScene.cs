@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Physics;
@@ -6,6 +7,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
+using Spindle.Game.Toolkit;
 using Spindle.Game.Turning;
 
 namespace Spindle.Game.Scenes;
@@ -38,6 +40,12 @@ public static class GameplayScene
 
     public static readonly Vector3 ToolStartPosition = new(0f, 0f, -1.1f);
 
+    /// <summary>Where tools wait during a swap, below the view.</summary>
+    public static readonly Vector3 ToolWaitPosition = new(0f, 0f, -3.4f);
+
+    /// <summary>A swap lasts 1/3 s.</summary>
+    public const float SwapSpeed = 3f;
+
     public static readonly Color Background = Color.FromHex("#2E3A4F");
     public static readonly Color Wood = Color.FromHex("#C8955C");
     public static readonly Color ButtonColor = Color.FromHex("#F2B544");
@@ -49,8 +57,8 @@ public static class GameplayScene
         BuildCamera(scene);
         BuildSilhouetteCamera(scene, manager);
         BuildBlank(scene, settings);
-        BuildTools(scene);
-        BuildInterface(scene);
+        SceneObject canvas = BuildInterface(scene);
+        BuildTools(scene, canvas);
     }
 
     private static GameManager BuildManagers(Scene scene, GameSettings settings)
@@ -151,14 +159,26 @@ public static class GameplayScene
         return part;
     }
 
-    private static void BuildTools(Scene scene)
+    private static void BuildTools(Scene scene, SceneObject canvas)
     {
-        SceneObject chisel = scene.Instantiate(ChiselTemplates.Gouge());
-        chisel.Transform.Position = ToolStartPosition;
-        scene.CreateObject("Drag To Chisel").AddComponent(new DragToChisel { chisel = chisel.GetComponent<CutterMovement>() });
+        SwapAnimation swap = scene.CreateObject("Swap Animation").AddComponent(new SwapAnimation
+        {
+            interpolator = new FloatCurveInterpolator { speed = SwapSpeed, movementCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) },
+            startPos = ToolWaitPosition,
+        });
+        CutterMovement[] chisels = ChiselTemplates.All(ToolStartPosition);
+        ChiselView panel = ChiselPanel.Build(canvas, chisels, swap);
+        scene.CreateObject("ChiselManager").AddComponent(new ChiselManager
+        {
+            chisels = chisels,
+            buttons = panel.buttons,
+            swapAnim = swap,
+            panel = panel.panel!,
+            spoonge = SpongeTemplates.Sponge(),
+        });
     }
 
-    private static void BuildInterface(Scene scene)
+    private static SceneObject BuildInterface(Scene scene)
     {
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -197,6 +217,7 @@ public static class GameplayScene
             AnchoredPosition = new Vector2(-40f, -30f),
             SizeDelta = new Vector2(300f, 110f),
         });
+        return canvas;
     }
 
     private static void BuildButton(SceneObject canvas, string name, string caption, Action action, UIRect rect)

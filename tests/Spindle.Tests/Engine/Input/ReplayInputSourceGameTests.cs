@@ -25,6 +25,6 @@ public sealed class ReplayInputSourceGameTests
         Assert.True(first.IsDestroyed);
         Assert.Equal(GameplayScene.Name, game.Player.Scenes.ActiveSceneName);
         Assert.Equal(GameState.TURNING, game.Manager.State);
-        Assert.Equal(Constants.Tracking.c_RESTART_BUTTON_CLICKED, game.Publisher.TrackedEvents[^1].Name);
+        Assert.Contains(Constants.Tracking.c_RESTART_BUTTON_CLICKED, game.Publisher.TrackedEventNames);
     }
 }

@@ -130,8 +130,7 @@ public sealed class GameManagerTests
         game.Frames();
 
         Assert.Equal(level, game.StoredLevel);
-        (string name, IReadOnlyDictionary<string, object> parameters) = game.Publisher.TrackedEvents[^1];
-        Assert.Equal(Constants.Tracking.c_RESTART_BUTTON_CLICKED, name);
+        IReadOnlyDictionary<string, object> parameters = game.Publisher.TrackedEvents.Last(e => e.Name == Constants.Tracking.c_RESTART_BUTTON_CLICKED).Parameters;
         Assert.Equal(completed, parameters[Constants.Tracking.c_RESTART_ON_COMPLETED]);
         Assert.Equal(GameState.TURNING, game.Manager.State);
     }

@@ -39,7 +39,7 @@ public sealed class CarvingTests
     public void Chisel_StaysOutOfTheWoodAxisAndInsideThePlayArea()
     {
         GameHarness game = new GameHarness().InGameplay();
-        Transform chisel = game.Player.Objects.Single(o => o.GetComponent<CutterMovement>() is not null).Transform;
+        Transform chisel = ChiselManager.Instance!.cutter!.Transform;
 
         Drag(game, Start, new Vector2(-25f, 25f), frames: 120);
 

@@ -51,6 +51,6 @@ public sealed class GameplayFlowTests
 
         Assert.True(first.IsDestroyed);
         Assert.Equal(GameState.TURNING, game.Manager.State);
-        Assert.Equal(Constants.Tracking.c_RESTART_BUTTON_CLICKED, game.Publisher.TrackedEvents[^1].Name);
+        Assert.Contains(Constants.Tracking.c_RESTART_BUTTON_CLICKED, game.Publisher.TrackedEventNames);
     }
 }

@@ -5,12 +5,13 @@ using Spindle.Game.Flow;
 using Spindle.Game.Scenes;
 using Spindle.Game.Services;
 using Spindle.Game.Smoothing;
+using Spindle.Game.Turning;
 
 namespace Spindle.Tests.Game.Smoothing;
 
 /// <summary>
-/// The size slider panel and the sponge in the real gameplay scene: the panel is added as the scene would add it, and
-/// the sponge is created when smoothing begins, as the chisel manager does.
+/// The size slider panel and the sponge in the real gameplay scene, where the chisel manager swaps the sponge in when
+/// smoothing begins.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class SpongeSizeTests
@@ -85,7 +86,7 @@ public sealed class SpongeSizeTests
         }).InGameplay();
         panel = game.Player.Objects.Select(o => o.GetComponent<SpongeSizeSlider>()).Single(p => p is not null)!;
         Scene scene = game.Player.Scenes.ActiveScene!;
-        GameManager.EventOnSmooting += () => sponge = scene.Instantiate(SpongeTemplates.Sponge());
+        GameManager.EventOnSmooting += () => sponge = ChiselManager.Instance!.cutter!.SceneObject;
         game.Frames();
     }
 }

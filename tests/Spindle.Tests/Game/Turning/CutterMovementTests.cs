@@ -10,7 +10,7 @@ public sealed class CutterMovementTests
 {
     private readonly GameHarness game = new GameHarness().InGameplay();
 
-    private CutterMovement Chisel => game.Player.Objects.Select(o => o.GetComponent<CutterMovement>()).Single(c => c is not null)!;
+    private CutterMovement Chisel => ChiselManager.Instance!.cutter!;
 
     private MeshDeform Blank => Wood.Instance!.meshDef;
 
