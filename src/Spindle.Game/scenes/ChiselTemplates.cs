@@ -3,7 +3,6 @@ using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;
-using Spindle.Engine.Rendering;
 using Spindle.Game.Turning;
 
 namespace Spindle.Game.Scenes;
@@ -48,7 +47,7 @@ public static class ChiselTemplates
         new Keyframe(0f, 0.25f, 0f, 3f),
         new Keyframe(0.5f, 1f, 0f, 0f),
         new Keyframe(1f, 0.25f, -3f, 0f)), root =>
-        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 0.25f)));
+        ToolParts.Add(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 0.25f)));
 
     /// <summary>A pointed skew: straight flanks up to a point in the middle, so it cuts a narrow V.</summary>
     public static SceneObject Skew(Vector3 position = default) => Chisel("Skew", position, new Vector3(0.18f, Reach, 0.2f), Walnut, new AnimationCurve(
@@ -56,16 +55,16 @@ public static class ChiselTemplates
         new Keyframe(0.5f, 1f, 1f, -1f),
         new Keyframe(1f, 0.5f, -1f, -1f)), root =>
     {
-        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.25f, 0f), new Vector3(1f, 0.5f, 0.25f));
+        ToolParts.Add(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.25f, 0f), new Vector3(1f, 0.5f, 0.25f));
 
         // A square turned on its corner: its upper half is the point, from the blade's edges at 0.5 up to the tip.
-        SceneObject point = Part(root, "Point", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f), 0.25f));
+        SceneObject point = ToolParts.Add(root, "Point", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f), 0.25f));
         point.Transform.LocalRotation = MathUtil.AngleAxis(45f, Vector3.UnitZ);
     });
 
     /// <summary>A narrow parting tool: a flat edge at full depth, for grooves and cutting through.</summary>
     public static SceneObject PartingTool(Vector3 position = default) => Chisel("Parting Tool", position, new Vector3(0.07f, Reach, 0.2f), Ash, AnimationCurve.Constant(0f, 1f, 1f), root =>
-        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 0.4f)));
+        ToolParts.Add(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 0.4f)));
 
     /// <summary>A wide flat scraper with eased corners, for long even passes.</summary>
     public static SceneObject Scraper(Vector3 position = default) => Chisel("Scraper", position, new Vector3(0.4f, Reach, 0.2f), Rosewood, new AnimationCurve(
@@ -74,8 +73,8 @@ public static class ChiselTemplates
         new Keyframe(0.85f, 1f, 0f, 0f),
         new Keyframe(1f, 0.7f, -2f, -2f)), root =>
     {
-        Part(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.425f, 0f), new Vector3(1f, 0.85f, 0.2f));
-        Part(root, "Edge", BoxMesh.Build(), Steel, new Vector3(0f, 0.925f, 0f), new Vector3(0.7f, 0.15f, 0.2f));
+        ToolParts.Add(root, "Blade", BoxMesh.Build(), Steel, new Vector3(0f, 0.425f, 0f), new Vector3(1f, 0.85f, 0.2f));
+        ToolParts.Add(root, "Edge", BoxMesh.Build(), Steel, new Vector3(0f, 0.925f, 0f), new Vector3(0.7f, 0.15f, 0.2f));
     });
 
     private static SceneObject Chisel(string name, Vector3 position, Vector3 tipSize, Color handle, AnimationCurve tip, Action<SceneObject> blade) =>
@@ -88,8 +87,8 @@ public static class ChiselTemplates
             root.AddComponent(new Cutter { movement = movement, curve = tip });
 
             blade(root);
-            Part(root, "Ferrule", CylinderMesh.Build(2, 24), Brass, new Vector3(0f, -FerruleSize.Y, 0f) / tipSize, FerruleSize / tipSize);
-            Part(root, "Handle", CylinderMesh.Build(2, 24), handle, new Vector3(0f, HandleCentre, 0f) / tipSize, HandleSize / tipSize);
+            ToolParts.Add(root, "Ferrule", CylinderMesh.Build(2, 24), Brass, new Vector3(0f, -FerruleSize.Y, 0f) / tipSize, FerruleSize / tipSize);
+            ToolParts.Add(root, "Handle", CylinderMesh.Build(2, 24), handle, new Vector3(0f, HandleCentre, 0f) / tipSize, HandleSize / tipSize);
 
             root.AddComponent(new CutterParticles
             {
@@ -97,16 +96,6 @@ public static class ChiselTemplates
                 wooParticles = Chips(root, "Wood Chips", Shavings, size: 0.03f),
             });
         });
-
-    private static SceneObject Part(SceneObject root, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
-    {
-        SceneObject part = root.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.AddComponent(new MeshFilter { Mesh = mesh });
-        part.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = name, Color = color } });
-        return part;
-    }
 
     private static ParticleSystem Chips(SceneObject root, string name, Color color, float size)
     {
