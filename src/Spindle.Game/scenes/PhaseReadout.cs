@@ -1,22 +1,26 @@
+using System.Globalization;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
+using Spindle.Game.Scoring;
 
 namespace Spindle.Game.Scenes;
 
-/// <summary>Shows the phase and the level number in a corner label, until the menus show them properly.</summary>
+/// <summary>Shows the phase, the level number and, once the piece is scored, its accuracy, until menus show them properly.</summary>
 public sealed class PhaseReadout : Component
 {
     private Label? label;
     private GameState shownState = (GameState)(-1);
     private int shownLevel = -1;
+    private float shownAccuracy = -1f;
 
     protected override void OnCreate() => label = GetComponent<Label>();
 
     protected override void OnUpdate()
     {
         GameManager? manager = GameManager.Instance;
-        if (label is null || manager is null || (manager.State == shownState && manager.Level == shownLevel))
+        float accuracy = manager?.State >= GameState.SMOOTHING ? ShapeAnalys.Accuracy : -1f;
+        if (label is null || manager is null || (manager.State == shownState && manager.Level == shownLevel && accuracy == shownAccuracy))
         {
             return;
         }
@@ -24,6 +28,9 @@ public sealed class PhaseReadout : Component
         // Rebuilt only on a change, so a steady frame allocates nothing.
         shownState = manager.State;
         shownLevel = manager.Level;
-        label.Text = $"Level {shownLevel + 1} · {shownState}";
+        shownAccuracy = accuracy;
+        label.Text = accuracy < 0f
+            ? string.Create(CultureInfo.InvariantCulture, $"Level {shownLevel + 1} · {shownState}")
+            : string.Create(CultureInfo.InvariantCulture, $"Level {shownLevel + 1} · {shownState} · accuracy {MathF.Round(accuracy * 100f)} %");
     }
 }
