@@ -41,6 +41,7 @@ public sealed class Player
 
         AddSystem(FrameStage.PointerEvents, UIEvents);
         AddSystem(FrameStage.Simulation, Physics);
+        AddSystem(FrameStage.RenderTextures, RenderTextureCameras);
     }
 
     /// <summary>
@@ -66,6 +67,9 @@ public sealed class Player
     public UIEventSystem UIEvents { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Draws the cameras that have a target texture, with the engine's own rasterizer.</summary>
+    public RenderTextureCameras RenderTextureCameras { get; } = new();
 
     /// <summary>Every live object in creation order, for readers of the scene graph such as the renderer.</summary>
     public IReadOnlyList<SceneObject> Objects => World.Objects;
