@@ -6,6 +6,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (ShapesCommand.Matches(args))
+        {
+            return ShapesCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         var outcome = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
         if (!outcome.ShouldRun)
         {

@@ -43,6 +43,7 @@ public sealed class Player
         AddSystem(FrameStage.PointerEvents, UIEvents);
         AddSystem(FrameStage.Simulation, Particles);
         AddSystem(FrameStage.Simulation, Physics);
+        AddSystem(FrameStage.RenderTextures, RenderTextureCameras);
     }
 
     /// <summary>
@@ -70,6 +71,9 @@ public sealed class Player
     public ParticleWorld Particles { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Draws the cameras that have a target texture, with the engine's own rasterizer.</summary>
+    public RenderTextureCameras RenderTextureCameras { get; } = new();
 
     /// <summary>Every live object in creation order, for readers of the scene graph such as the renderer.</summary>
     public IReadOnlyList<SceneObject> Objects => World.Objects;

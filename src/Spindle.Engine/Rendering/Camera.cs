@@ -83,6 +83,9 @@ public sealed class Camera : Component
 
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
+    /// <summary>Draws the view into <see cref="TargetTexture"/> now, enabled or not; the screen is the host's to draw.</summary>
+    public void Render() => Player.RenderTextureCameras.Render(this);
+
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         Vector3 local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));

@@ -32,6 +32,11 @@ public sealed class Texture2D
     /// <summary>Four bytes a pixel, row 0 at the bottom.</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
 
+    // Whole-picture writers (the rasterizer, read-backs) write here and then count one change, not one per pixel.
+    internal Span<byte> WritablePixels => pixels;
+
+    internal void MarkChanged() => Version++;
+
     /// <summary>Reads a PNG; a missing or unreadable file is an error that names it.</summary>
     public static Texture2D LoadPng(string path)
     {

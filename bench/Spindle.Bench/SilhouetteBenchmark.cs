@@ -1,0 +1,57 @@
+using BenchmarkDotNet.Attributes;
+using Spindle.Engine.Core;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Flow;
+using Spindle.Game.Scenes;
+using Spindle.Game.Scoring;
+using Spindle.Game.Turning;
+
+namespace Spindle.Bench;
+
+/// <summary>
+/// The silhouette camera drawing a level-sized blank (64 rings of 48 columns) carved to a level's shape into the
+/// 256 × 128 minimap, alone and as part of one whole scoring: draw, read back, compare with the target.
+/// </summary>
+[MemoryDiagnoser]
+public class SilhouetteBenchmark
+{
+    private Camera camera = null!;
+    private MeshDeform blank = null!;
+    private ShapeAnalys analys = null!;
+
+    [Params("barrel", "king")]
+    public string Shape { get; set; } = "king";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        IReadOnlyList<ShapeProfile> profiles = LevelFile.Read(LevelShapes.LevelsPath(LevelShapes.DefaultAssetsDir));
+        int level = profiles.ToList().FindIndex(p => p.Name == Shape);
+        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Bench", scene => Build(scene, level))] });
+        player.Start();
+        blank.Initialize();
+        SilhouetteRig.Carve(blank, profiles[level]);
+        if (Scoring() < 0.99f)
+        {
+            throw new InvalidOperationException($"the carved {Shape} scores {analys.Analyse()}, not 1");
+        }
+    }
+
+    [Benchmark]
+    public void Render() => camera.Render();
+
+    [Benchmark]
+    public float Scoring()
+    {
+        camera.Render();
+        return analys.Analyse();
+    }
+
+    private void Build(Scene scene, int level)
+    {
+        scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = level, shapes = LevelShapes.Load() });
+        camera = SilhouetteRig.BuildCamera(scene);
+        blank = SilhouetteRig.BuildBlank(scene);
+        analys = scene.CreateObject("ShapeAnalys").AddComponent(new ShapeAnalys { minimap = camera.TargetTexture });
+    }
+}

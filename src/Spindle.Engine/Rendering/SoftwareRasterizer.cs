@@ -1,0 +1,167 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Spindle.Engine.Core;
+using Spindle.Engine.Maths;
+
+namespace Spindle.Engine.Rendering;
+
+/// <summary>
+/// Draws a camera's view into its target texture on the CPU: deterministic and exact, so a picture can be compared
+/// pixel by pixel. Every visible mesh is filled flat in its material's colour (white without one) with alpha 1, over a
+/// depth buffer, front faces only, sampled at pixel centres without anti-aliasing. Buffers are kept and grown, so a
+/// render of a scene already drawn once allocates nothing.
+/// </summary>
+public sealed class SoftwareRasterizer
+{
+    private readonly ScreenVertex[] clipped = new ScreenVertex[4];
+    private float[] depth = [];
+    private Vector3[] view = [];
+    private ScreenVertex[] screen = [];
+
+    public void Render(Camera camera, IReadOnlyList<SceneObject> objects)
+    {
+        RenderTexture texture = camera.TargetTexture
+            ?? throw new InvalidOperationException($"camera \"{camera.Name}\" has no target texture; the host draws the screen");
+        Texture2D picture = texture.Texture;
+        int size = picture.Width * picture.Height;
+        if (depth.Length < size)
+        {
+            depth = new float[size];
+        }
+
+        var projection = new ViewProjection(camera);
+        RasterTarget target = Target(camera, picture, projection);
+        Clear(ref target, camera);
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject obj = objects[i];
+            if (obj.ActiveInHierarchy
+                && !obj.IsDestroyed
+                && camera.SeesLayer(obj.Layer)
+                && obj.GetComponent<MeshRenderer>() is { IsActiveAndEnabled: true } renderer
+                && obj.GetComponent<MeshFilter>()?.Mesh is { TriangleCount: > 0 } mesh)
+            {
+                Color colour = renderer.Material?.Color ?? Color.White;
+                target.Colour = Pack(Color.ToByte(colour.R), Color.ToByte(colour.G), Color.ToByte(colour.B), 255);
+                DrawMesh(ref target, mesh, obj.Transform.LocalToWorld * projection.WorldToView, projection);
+            }
+        }
+
+        picture.MarkChanged();
+    }
+
+    private RasterTarget Target(Camera camera, Texture2D picture, in ViewProjection projection)
+    {
+        // Rounded as the screen's viewport is, so a camera covers the same pixels in a texture as on the screen.
+        Rect r = camera.PixelRect;
+        return new RasterTarget
+        {
+            Pixels = MemoryMarshal.Cast<byte, uint>(picture.WritablePixels),
+            Depth = depth.AsSpan(0, picture.Width * picture.Height),
+            Width = picture.Width,
+            Left = Math.Clamp((int)MathF.Round(r.X), 0, picture.Width),
+            Right = Math.Clamp((int)MathF.Round(r.X + r.Width), 0, picture.Width),
+            Bottom = Math.Clamp((int)MathF.Round(r.Y), 0, picture.Height),
+            Top = Math.Clamp((int)MathF.Round(r.Y + r.Height), 0, picture.Height),
+            KeyNear = projection.KeyNear,
+            KeyFar = projection.KeyFar,
+        };
+    }
+
+    private static void Clear(ref RasterTarget target, Camera camera)
+    {
+        if (camera.ClearMode == ClearMode.Nothing)
+        {
+            return;
+        }
+
+        Color c = camera.BackgroundColor;
+        bool colour = camera.ClearMode == ClearMode.SolidColor;
+        uint packed = Pack(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+        int count = target.Right - target.Left;
+        for (int y = target.Bottom; y < target.Top; y++)
+        {
+            int start = (y * target.Width) + target.Left;
+            target.Depth.Slice(start, count).Fill(float.PositiveInfinity);
+            if (colour)
+            {
+                target.Pixels.Slice(start, count).Fill(packed);
+            }
+        }
+    }
+
+    // Four bytes in memory order R, G, B, A, whatever the machine's byte order.
+    private static uint Pack(byte r, byte g, byte b, byte a)
+    {
+        uint value = 0;
+        Span<byte> bytes = MemoryMarshal.AsBytes(new Span<uint>(ref value));
+        bytes[0] = r;
+        bytes[1] = g;
+        bytes[2] = b;
+        bytes[3] = a;
+        return value;
+    }
+
+    private void DrawMesh(ref RasterTarget target, Mesh mesh, Matrix4x4 modelView, in ViewProjection projection)
+    {
+        ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
+        if (view.Length < vertices.Length)
+        {
+            view = new Vector3[vertices.Length];
+            screen = new ScreenVertex[vertices.Length];
+        }
+
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            Vector3 v = Vector3.Transform(vertices[i], modelView);
+            view[i] = v;
+            screen[i] = projection.ToScreen(v);
+        }
+
+        ReadOnlySpan<int> triangles = mesh.TriangleSpan;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t];
+            int b = triangles[t + 1];
+            int c = triangles[t + 2];
+            if (!projection.NeedsNearClip(view[a], view[b], view[c]))
+            {
+                TriangleFill.Fill(ref target, screen[a], screen[b], screen[c]);
+                continue;
+            }
+
+            int count = ClipToNear(view[a], view[b], view[c], projection);
+            for (int k = 2; k < count; k++)
+            {
+                TriangleFill.Fill(ref target, clipped[0], clipped[k - 1], clipped[k]);
+            }
+        }
+    }
+
+    // Perspective only: the part of the triangle in front of the near plane, as a fan of up to four corners.
+    private int ClipToNear(Vector3 a, Vector3 b, Vector3 c, in ViewProjection projection)
+    {
+        int count = 0;
+        count = ClipEdge(a, b, projection, count);
+        count = ClipEdge(b, c, projection, count);
+        return ClipEdge(c, a, projection, count);
+    }
+
+    private int ClipEdge(Vector3 from, Vector3 to, in ViewProjection projection, int count)
+    {
+        float near = projection.Near;
+        bool fromInside = from.Z >= near;
+        if (fromInside)
+        {
+            clipped[count++] = projection.ToScreen(from);
+        }
+
+        if (fromInside != (to.Z >= near))
+        {
+            float t = (near - from.Z) / (to.Z - from.Z);
+            clipped[count++] = projection.ToScreen(Vector3.Lerp(from, to, t) with { Z = near });
+        }
+
+        return count;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Spindle.Engine.Core;
+using Spindle.Engine.Input;
+
+namespace Spindle.Game.Scoring;
+
+/// <summary>Development aid: S saves a screenshot named after the local date and time.</summary>
+public sealed class CaptureScreen : Component
+{
+    public string filenamePrefix = "Screens/";
+
+    /// <summary>Where the local date and time come from.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>
+    /// "{prefix}{year}_{weekday}_{month}_{hour}_{second}_{millisecond}.png". The minute and the day of the month are not
+    /// in it, so names repeat.
+    /// </summary>
+    public static string BuildName(string prefix, DateTimeOffset time) => string.Format(
+        CultureInfo.InvariantCulture,
+        "{0}{1}_{2}_{3}_{4}_{5}_{6}.png",
+        prefix,
+        time.Year,
+        time.DayOfWeek,
+        time.Month,
+        time.Hour,
+        time.Second,
+        time.Millisecond);
+
+    protected override void OnUpdate()
+    {
+        if (!Input.KeyWentDown(Key.S))
+        {
+            return;
+        }
+
+        string name = FreeName(BuildName(filenamePrefix, Clock.GetLocalNow()));
+        Player.RequestScreenshot(name);
+        Log.Info($"screenshot {name}");
+    }
+
+    // Because names repeat, a taken one gets a number: an earlier screenshot is never replaced.
+    private string FreeName(string name)
+    {
+        string stem = name[..^".png".Length];
+        string candidate = name;
+        for (int n = 1; IsTaken(candidate); n++)
+        {
+            candidate = string.Create(CultureInfo.InvariantCulture, $"{stem}_{n}.png");
+        }
+
+        return candidate;
+    }
+
+    // The host writes relative names into the data folder, which is where the preferences file lives; without one,
+    // into the working folder. A request still waiting to be written counts as taken too.
+    private bool IsTaken(string name)
+    {
+        string? preferences = Preferences.FilePath;
+        string folder = preferences is null ? Directory.GetCurrentDirectory() : Path.GetDirectoryName(Path.GetFullPath(preferences))!;
+        return Player.ScreenshotRequests.Contains(name) || File.Exists(Path.GetFullPath(name, folder));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Maths;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
+
+namespace Spindle.Game.Scenes;
+
+/// <summary>
+/// The strip at the top of the screen that shows the piece as the scoring sees it (the minimap) beside the level's
+/// target shape, each with a caption. It never takes the pointer, so drags that start on it still reach the play area.
+/// </summary>
+public static class ScoringPanel
+{
+    public const string Name = "Scoring Panel";
+    public const string MinimapName = "Minimap";
+    public const string TargetName = "Target Shape";
+
+    // Reference pixels of the canvas; the pictures keep the minimap's 2 : 1.
+    private const float PictureWidth = 440f;
+    private const float PictureHeight = PictureWidth * GameplayScene.MinimapHeight / GameplayScene.MinimapWidth;
+    private const float CaptionHeight = 56f;
+    private const float Gap = 40f;
+
+    public static readonly Color Backing = new(0f, 0f, 0f, 0.35f);
+    public static readonly Color PieceColour = Color.FromHex("#F3D9B1");
+    public static readonly Color TargetColour = Color.FromHex("#9FD8A4");
+
+    /// <summary>Builds the panel under <paramref name="canvas"/>; the target picture follows the current level.</summary>
+    public static SceneObject Build(SceneObject canvas, RenderTexture minimap)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(minimap);
+        SceneObject panel = canvas.CreateChild(Name);
+        panel.AddComponent(new UIRect
+        {
+            AnchorMin = new Vector2(0.5f, 1f),
+            AnchorMax = new Vector2(0.5f, 1f),
+            Pivot = new Vector2(0.5f, 1f),
+            AnchoredPosition = new Vector2(0f, -150f),
+            SizeDelta = new Vector2((2f * PictureWidth) + (3f * Gap), PictureHeight + CaptionHeight + (2f * Gap)),
+        });
+        panel.AddComponent(new Image { Color = Backing, CornerRadius = 24f, RaycastTarget = false });
+
+        Picture(panel, MinimapName, "YOUR PIECE", -1f, PieceColour).Sprite = new Sprite(minimap.Texture) { Name = minimap.Name };
+        Picture(panel, TargetName, "TARGET", 1f, TargetColour).SceneObject.AddComponent<ShowTargetShape>();
+        return panel;
+    }
+
+    private static Image Picture(SceneObject panel, string name, string caption, float side, Color colour)
+    {
+        SceneObject picture = panel.CreateChild(name);
+        picture.AddComponent(new UIRect
+        {
+            AnchorMin = new Vector2(0.5f, 0f),
+            AnchorMax = new Vector2(0.5f, 0f),
+            Pivot = new Vector2(0.5f, 0f),
+            AnchoredPosition = new Vector2(side * ((PictureWidth + Gap) / 2f), Gap),
+            SizeDelta = new Vector2(PictureWidth, PictureHeight),
+        });
+        Image image = picture.AddComponent(new Image { Color = colour, RaycastTarget = false });
+
+        SceneObject label = picture.CreateChild(name + " Caption");
+        label.AddComponent(new UIRect
+        {
+            AnchorMin = new Vector2(0f, 1f),
+            AnchorMax = Vector2.One,
+            Pivot = new Vector2(0.5f, 0f),
+            SizeDelta = new Vector2(0f, CaptionHeight),
+        });
+        label.AddComponent(new Label { Text = caption, FontSize = 40f });
+        return image;
+    }
+}

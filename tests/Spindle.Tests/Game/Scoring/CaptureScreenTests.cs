@@ -1,0 +1,82 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
+using Spindle.Engine.Storage;
+using Spindle.Game.Scoring;
+using Spindle.Tests.Engine.Input;
+
+namespace Spindle.Tests.Game.Scoring;
+
+public sealed class CaptureScreenTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("spindle-capture-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("2024-03-04T09:15:07.045", "Screens/2024_Monday_3_9_7_45.png")]
+    [InlineData("2024-03-04T09:59:07.045", "Screens/2024_Monday_3_9_7_45.png")]
+    [InlineData("2025-12-28T23:00:59.999", "Screens/2025_Sunday_12_23_59_999.png")]
+    [InlineData("2025-01-01T00:00:00.000", "Screens/2025_Wednesday_1_0_0_0.png")]
+    public void BuildName_LeavesOutTheMinuteAndTheDay(string time, string expected) =>
+        Assert.Equal(expected, CaptureScreen.BuildName("Screens/", DateTimeOffset.Parse(time, System.Globalization.CultureInfo.InvariantCulture)));
+
+    [Theory]
+    [InlineData(0, "Screens/2024_Monday_3_9_7_45.png")]
+    [InlineData(1, "Screens/2024_Monday_3_9_7_45_1.png")]
+    [InlineData(2, "Screens/2024_Monday_3_9_7_45_2.png")]
+    public void KeyS_AsksForAScreenshotThatReplacesNoEarlierFile(int earlier, string expected)
+    {
+        var input = new ScriptedInput();
+        Player player = StartedPlayer(input);
+        string[] names = ["Screens/2024_Monday_3_9_7_45.png", "Screens/2024_Monday_3_9_7_45_1.png"];
+        Directory.CreateDirectory(Path.Combine(folder, "Screens"));
+        foreach (string name in names.Take(earlier))
+        {
+            File.WriteAllBytes(Path.Combine(folder, name), [1]);
+        }
+
+        player.Run(1);
+        Assert.Empty(player.ScreenshotRequests);
+        input.Press(Key.S);
+        player.Run(1);
+
+        Assert.Equal([expected], player.ScreenshotRequests);
+    }
+
+    [Fact]
+    public void KeyS_TwiceBeforeTheFirstIsWrittenGivesTwoNames()
+    {
+        var input = new ScriptedInput();
+        Player player = StartedPlayer(input);
+
+        input.Press(Key.S);
+        player.Run(1);
+        input.Press(Key.S);
+        player.Run(1);
+
+        Assert.Equal(["Screens/2024_Monday_3_9_7_45.png", "Screens/2024_Monday_3_9_7_45_1.png"], player.ScreenshotRequests);
+    }
+
+    private Player StartedPlayer(ScriptedInput input)
+    {
+        var log = new Log();
+        var player = new Player(new PlayerSettings
+        {
+            BuildList = [new SceneDefinition("Capture", scene => scene.CreateObject("Capture").AddComponent(new CaptureScreen { Clock = new StoppedClock() }))],
+            Preferences = new Preferences(Path.Combine(folder, "prefs.json"), log),
+            Log = log,
+            Input = input,
+        });
+        player.Start();
+        return player;
+    }
+
+    // Always Monday 4 March 2024, 09:15:07.045, in a time zone that equals UTC.
+    private sealed class StoppedClock : TimeProvider
+    {
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+
+        public override DateTimeOffset GetUtcNow() => new(2024, 3, 4, 9, 15, 7, 45, TimeSpan.Zero);
+    }
+}
