@@ -8,10 +8,14 @@ public static class BuildList
     public const int StartupIndex = 0;
     public const int GameplayIndex = 1;
 
-    /// <summary>The scenes of one run; what they draw from the seed (the wood grain) is made here, once.</summary>
+    /// <summary>The scenes of one run; what they draw from the seed (the wood grain) and read from the assets (the target shapes) is made here, once.</summary>
     public static IReadOnlyList<SceneDefinition> Create(GameSettings settings)
     {
-        GameSettings run = settings.WoodMaterials.Length > 0 ? settings : settings with { WoodMaterials = WoodMaterials.Create(settings.Seed) };
+        GameSettings run = settings with
+        {
+            WoodMaterials = settings.WoodMaterials.Length > 0 ? settings.WoodMaterials : WoodMaterials.Create(settings.Seed),
+            Shapes = settings.Shapes.Length > 0 ? settings.Shapes : LevelShapes.Load(),
+        };
         return
         [
             new SceneDefinition(StartupScene.Name, StartupScene.Build),

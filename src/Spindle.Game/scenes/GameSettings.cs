@@ -11,4 +11,7 @@ public sealed record GameSettings
 
     /// <summary>The blank's materials; drawn from <see cref="Seed"/> by <see cref="BuildList.Create"/>.</summary>
     public Engine.Rendering.Material[] WoodMaterials { get; init; } = [];
+
+    /// <summary>The levels' target shapes, in level order; read once from the assets by <see cref="BuildList.Create"/>.</summary>
+    public Engine.Rendering.Sprite[] Shapes { get; init; } = [];
 }

@@ -6,6 +6,7 @@ using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
+using Spindle.Game.Scoring;
 using Spindle.Game.Services;
 using Spindle.Game.Toolkit;
 using Spindle.Game.Turning;
@@ -55,9 +56,10 @@ public static class GameplayScene
     {
         GameManager manager = BuildManagers(scene, settings);
         BuildCamera(scene);
-        BuildSilhouetteCamera(scene, manager);
+        Camera silhouette = BuildSilhouetteCamera(scene, manager);
         BuildBlank(scene, settings);
         SceneObject canvas = BuildInterface(scene);
+        ScoringPanel.Build(canvas, silhouette.TargetTexture!);
         BuildTools(scene, canvas);
     }
 
@@ -66,7 +68,7 @@ public static class GameplayScene
         // The two service managers first: the game manager takes them at its creation.
         scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         scene.CreateObject("ABTestManager").AddComponent<ABTestManager>();
-        return scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel });
+        return scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel, shapes = settings.Shapes });
     }
 
     private static void BuildCamera(Scene scene)
@@ -84,22 +86,15 @@ public static class GameplayScene
         });
     }
 
-    private static void BuildSilhouetteCamera(Scene scene, GameManager manager)
+    private static Camera BuildSilhouetteCamera(Scene scene, GameManager manager)
     {
-        // Scoring draws the carved piece through this camera; the tools keep within its view. It is off until the
-        // picture it draws is needed.
-        SceneObject camera = scene.CreateObject("Silhouette Camera");
-        camera.Transform.Position = new Vector3(0f, CameraHeight, 0f);
-        camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
-        manager.reference.SiloueteCam = camera.AddComponent(new Camera
-        {
-            Orthographic = true,
-            OrthographicSize = SilhouetteHalfHeight,
-            NearClip = 0.1f,
-            FarClip = 50f,
-            TargetTexture = new RenderTexture(MinimapWidth, MinimapHeight) { Name = "Minimap" },
-            Enabled = false,
-        });
+        // Scoring compares what this camera draws of the blank with the level's target; the tools keep within its view.
+        Camera camera = SilhouetteRig.BuildCamera(scene);
+        manager.reference.SiloueteCam = camera;
+        SceneObject scoring = scene.CreateObject("ShapeAnalys");
+        scoring.AddComponent(new ShapeAnalys { minimap = camera.TargetTexture });
+        scoring.AddComponent<CaptureScreen>();
+        return camera;
     }
 
     private static void BuildBlank(Scene scene, GameSettings settings)
@@ -115,6 +110,7 @@ public static class GameplayScene
 
         Mesh blankMesh = LatheBlankMesh.Build(BlankRings, BlankColumns);
         SceneObject body = blank.CreateChild("Blank Mesh");
+        body.Layer = SilhouetteRig.Layer;
         MeshFilter filter = body.AddComponent(new MeshFilter { Mesh = blankMesh });
         MeshRenderer renderer = body.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = "Wood", Color = Wood } });
         body.AddComponent<Rotator>();

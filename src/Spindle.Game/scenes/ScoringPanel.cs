@@ -37,7 +37,7 @@ public static class ScoringPanel
             AnchorMin = new Vector2(0.5f, 1f),
             AnchorMax = new Vector2(0.5f, 1f),
             Pivot = new Vector2(0.5f, 1f),
-            AnchoredPosition = new Vector2(0f, -150f),
+            AnchoredPosition = new Vector2(0f, -400f),
             SizeDelta = new Vector2((2f * PictureWidth) + (3f * Gap), PictureHeight + CaptionHeight + (2f * Gap)),
         });
         panel.AddComponent(new Image { Color = Backing, CornerRadius = 24f, RaycastTarget = false });

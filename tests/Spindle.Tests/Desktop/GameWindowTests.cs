@@ -26,7 +26,7 @@ public sealed class GameWindowTests(XServer server)
         ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((Width, Height), (image.Width, image.Height));
         (byte r, byte g, byte b) background = ToBytes(GameplayScene.Background);
-        foreach ((float x, float y) in new[] { (0.05f, 0.3f), (0.95f, 0.7f), (0.5f, 0.35f), (0.5f, 0.6f), (0.02f, 0.5f) })
+        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.4f), (0.5f, 0.6f), (0.02f, 0.5f) })
         {
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
         }
