@@ -194,7 +194,7 @@ public static class GameplayScene
             AnchoredPosition = new Vector2(40f, -40f),
             SizeDelta = new Vector2(640f, 80f),
         });
-        readout.AddComponent(new Label { FontSize = 56f, Alignment = TextAlignment.TopLeft });
+        readout.AddComponent(new Label { FontSize = 48f, Alignment = TextAlignment.TopLeft });
         readout.AddComponent<PhaseReadout>();
 
         BuildButton(canvas, ContinueButtonName, "CONTINUE", () => GameManager.Instance?.CheckFSABTests(), new UIRect

@@ -31,6 +31,6 @@ public sealed class PhaseReadout : Component
         shownAccuracy = accuracy;
         label.Text = accuracy < 0f
             ? string.Create(CultureInfo.InvariantCulture, $"Level {shownLevel + 1} · {shownState}")
-            : string.Create(CultureInfo.InvariantCulture, $"Level {shownLevel + 1} · {shownState} · accuracy {MathF.Round(accuracy * 100f)} %");
+            : string.Create(CultureInfo.InvariantCulture, $"Level {shownLevel + 1} · {shownState} · {MathF.Round(accuracy * 100f)} %");
     }
 }
