@@ -30,7 +30,7 @@ public class FrameBenchmark
     private void Build(Scene scene)
     {
         scene.CreateObject("Camera").AddComponent(new Camera { IsMain = true });
-        Mesh mesh = CylinderMesh.Build(rings: 8, columns: 12);
+        Mesh mesh = LatheBlankMesh.Build(rings: 8, columns: 12);
         for (int i = 0; i < Objects; i++)
         {
             SceneObject obj = scene.CreateObject($"Object {i}", i % 10 == 0 ? null : scene.Player.Objects[^1]);

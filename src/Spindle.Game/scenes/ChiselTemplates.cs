@@ -87,8 +87,8 @@ public static class ChiselTemplates
             root.AddComponent(new Cutter { movement = movement, curve = tip });
 
             blade(root);
-            ToolParts.Add(root, "Ferrule", CylinderMesh.Build(2, 24), Brass, new Vector3(0f, -FerruleSize.Y, 0f) / tipSize, FerruleSize / tipSize);
-            ToolParts.Add(root, "Handle", CylinderMesh.Build(2, 24), handle, new Vector3(0f, HandleCentre, 0f) / tipSize, HandleSize / tipSize);
+            ToolParts.Add(root, "Ferrule", LatheBlankMesh.Build(2, 24), Brass, new Vector3(0f, -FerruleSize.Y, 0f) / tipSize, FerruleSize / tipSize);
+            ToolParts.Add(root, "Handle", LatheBlankMesh.Build(2, 24), handle, new Vector3(0f, HandleCentre, 0f) / tipSize, HandleSize / tipSize);
 
             root.AddComponent(new CutterParticles
             {

@@ -39,14 +39,14 @@ public static class SpongeTemplates
         root.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         root.Transform.LocalScale = TipSize;
 
-        SceneObject roller = ToolParts.Add(root, "Roller", CylinderMesh.Build(2, 12), SpongeColor, new Vector3(0.5f, 0.7f, 0f), new Vector3(0.6f, 1f, 0.6f));
+        SceneObject roller = ToolParts.Add(root, "Roller", LatheBlankMesh.Build(2, 12), SpongeColor, new Vector3(0.5f, 0.7f, 0f), new Vector3(0.6f, 1f, 0.6f));
 
         // The cylinder runs along its own y: turned onto the root's x, it lies across the blank.
         roller.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         ToolParts.Add(roller, "Groove", BoxMesh.Build(), Groove, new Vector3(0.48f, 0.5f, 0f), new Vector3(0.06f, 1.01f, 0.12f));
         ToolParts.Add(roller, "Groove", BoxMesh.Build(), Groove, new Vector3(-0.48f, 0.5f, 0f), new Vector3(0.06f, 1.01f, 0.12f));
         ToolParts.Add(root, "Fork", BoxMesh.Build(), ChiselTemplates.Steel, new Vector3(0f, 0.2f, 0f), new Vector3(0.12f, 0.6f, 0.15f));
-        ToolParts.Add(root, "Handle", CylinderMesh.Build(2, 24), ChiselTemplates.HandleWood, new Vector3(0f, -3f, 0f), new Vector3(0.3f, 2.9f, 0.3f));
+        ToolParts.Add(root, "Handle", LatheBlankMesh.Build(2, 24), ChiselTemplates.HandleWood, new Vector3(0f, -3f, 0f), new Vector3(0.3f, 2.9f, 0.3f));
 
         SpongeMovement movement = root.AddComponent(new SpongeMovement
         {
