@@ -41,6 +41,7 @@ public sealed class GameSession : IDisposable
             Preferences = preferences,
             Log = Log,
             Seed = seed,
+            DataFolder = DataDir,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
@@ -56,9 +57,6 @@ public sealed class GameSession : IDisposable
     public Log Log { get; }
 
     public Player Player { get; }
-
-    /// <summary>Where a screenshot the game asked for goes: relative names land in the data folder.</summary>
-    public string ResolveScreenshotPath(string requested) => Path.GetFullPath(requested, DataDir);
 
     public void Dispose()
     {

@@ -82,7 +82,7 @@ public static class WindowRun
         IList<string> requests = session.Player.ScreenshotRequests;
         for (int i = 0; i < requests.Count; i++)
         {
-            Screenshot.Save(session.ResolveScreenshotPath(requests[i]), session.Log);
+            Screenshot.Save(session.Player.ResolveDataPath(requests[i]), session.Log);
         }
 
         requests.Clear();

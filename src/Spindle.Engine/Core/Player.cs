@@ -27,6 +27,7 @@ public sealed class Player
     public Player(PlayerSettings settings)
     {
         current = this;
+        DataFolder = settings.DataFolder;
         Log = settings.Log ?? new Log();
         Preferences = settings.Preferences ?? new Preferences(null, Log);
         Random = new GameRandom(settings.Seed);
@@ -86,7 +87,10 @@ public sealed class Player
     /// <summary>Set once the quit has run; the host then stops stepping.</summary>
     public bool HasQuit { get; private set; }
 
-    /// <summary>Screenshot files asked for this frame; a windowed host writes and clears them after drawing.</summary>
+    /// <summary>Where relative file names of the game go; null is the working folder.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>Screenshot files asked for this frame, as the game named them; a windowed host writes them (at <see cref="ResolveDataPath"/>) and clears them after drawing.</summary>
     public IList<string> ScreenshotRequests => screenshotRequests;
 
     internal World World { get; }
@@ -139,6 +143,9 @@ public sealed class Player
     }
 
     public void RequestScreenshot(string path) => screenshotRequests.Add(path);
+
+    /// <summary>The full path of a file name of the game: a relative one lands in the data folder.</summary>
+    public string ResolveDataPath(string path) => Path.GetFullPath(path, DataFolder ?? Directory.GetCurrentDirectory());
 
     /// <summary>Asks the application to quit at the end of this frame.</summary>
     public void Quit() => quitRequested = true;

@@ -17,6 +17,9 @@ public sealed class PlayerSettings
 
     public int Seed { get; init; }
 
+    /// <summary>Where relative file names of the game (screenshots) go; null is the working folder.</summary>
+    public string? DataFolder { get; init; }
+
     public IInputSource? Input { get; init; }
 
     public int ScreenWidth { get; init; } = Rendering.Screen.DefaultWidth;

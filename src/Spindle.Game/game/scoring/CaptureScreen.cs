@@ -52,12 +52,6 @@ public sealed class CaptureScreen : Component
         return candidate;
     }
 
-    // The host writes relative names into the data folder, which is where the preferences file lives; without one,
-    // into the working folder. A request still waiting to be written counts as taken too.
-    private bool IsTaken(string name)
-    {
-        string? preferences = Preferences.FilePath;
-        string folder = preferences is null ? Directory.GetCurrentDirectory() : Path.GetDirectoryName(Path.GetFullPath(preferences))!;
-        return Player.ScreenshotRequests.Contains(name) || File.Exists(Path.GetFullPath(name, folder));
-    }
+    // A request still waiting to be written counts as taken too.
+    private bool IsTaken(string name) => Player.ScreenshotRequests.Contains(name) || File.Exists(Player.ResolveDataPath(name));
 }

@@ -1,7 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
-using Spindle.Engine.Storage;
 using Spindle.Game.Scoring;
 using Spindle.Tests.Engine.Input;
 
@@ -64,7 +63,7 @@ public sealed class CaptureScreenTests : IDisposable
         var player = new Player(new PlayerSettings
         {
             BuildList = [new SceneDefinition("Capture", scene => scene.CreateObject("Capture").AddComponent(new CaptureScreen { Clock = new StoppedClock() }))],
-            Preferences = new Preferences(Path.Combine(folder, "prefs.json"), log),
+            DataFolder = folder,
             Log = log,
             Input = input,
         });
