@@ -97,24 +97,17 @@ public static class ChiselTemplates
             });
         });
 
-    private static ParticleSystem Chips(SceneObject root, string name, Color color, float size)
+    private static ParticleSystem Chips(SceneObject root, string name, Color color, float size) => ToolParts.Emitter(root, name, new ParticleSystem
     {
-        SceneObject chips = root.CreateChild(name);
-
-        // Chips fly back from the blank, towards the camera.
-        chips.Transform.Rotation = MathUtil.Euler(-45f, 0f, 0f);
-        return chips.AddComponent(new ParticleSystem
-        {
-            StartColor = color,
-            StartLifetime = 0.7f,
-            StartSpeed = 2.2f,
-            StartSize = size,
-            GravityModifier = 0.6f,
-            Shape = ParticleShape.Cone,
-            ShapeAngle = 40f,
-            ShapeRadius = 0.02f,
-            BurstCount = 6,
-            MaxParticles = 240,
-        });
-    }
+        StartColor = color,
+        StartLifetime = 0.7f,
+        StartSpeed = 2.2f,
+        StartSize = size,
+        GravityModifier = 0.6f,
+        Shape = ParticleShape.Cone,
+        ShapeAngle = 40f,
+        ShapeRadius = 0.02f,
+        BurstCount = 6,
+        MaxParticles = 240,
+    });
 }

@@ -61,24 +61,17 @@ public static class SpongeTemplates
         root.AddComponent(new SpongeSizeController { sponge = movement });
     });
 
-    private static ParticleSystem DustParticles(SceneObject root)
+    private static ParticleSystem DustParticles(SceneObject root) => ToolParts.Emitter(root, "Dust", new ParticleSystem
     {
-        SceneObject dust = root.CreateChild("Dust");
-
-        // Dust puffs back from the blank, towards the camera.
-        dust.Transform.Rotation = MathUtil.Euler(-45f, 0f, 0f);
-        return dust.AddComponent(new ParticleSystem
-        {
-            StartColor = Dust,
-            StartLifetime = 0.5f,
-            StartSpeed = 0.8f,
-            StartSize = 0.025f,
-            GravityModifier = 0.1f,
-            Shape = ParticleShape.Cone,
-            ShapeAngle = 60f,
-            ShapeRadius = 0.05f,
-            BurstCount = 4,
-            MaxParticles = 160,
-        });
-    }
+        StartColor = Dust,
+        StartLifetime = 0.5f,
+        StartSpeed = 0.8f,
+        StartSize = 0.025f,
+        GravityModifier = 0.1f,
+        Shape = ParticleShape.Cone,
+        ShapeAngle = 60f,
+        ShapeRadius = 0.05f,
+        BurstCount = 4,
+        MaxParticles = 160,
+    });
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Particles;
 using Spindle.Engine.Rendering;
 
 namespace Spindle.Game.Scenes;
@@ -16,5 +17,13 @@ public static class ToolParts
         part.AddComponent(new MeshFilter { Mesh = mesh });
         part.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = name, Color = color } });
         return part;
+    }
+
+    /// <summary>A particle system on a child of the tool, aimed back from the blank and towards the camera.</summary>
+    public static ParticleSystem Emitter(SceneObject tool, string name, ParticleSystem system)
+    {
+        SceneObject emitter = tool.CreateChild(name);
+        emitter.Transform.Rotation = MathUtil.Euler(-45f, 0f, 0f);
+        return emitter.AddComponent(system);
     }
 }
