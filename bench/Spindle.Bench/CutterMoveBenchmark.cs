@@ -16,7 +16,7 @@ namespace Spindle.Bench;
 public class CutterMoveBenchmark
 {
     private static readonly Vector3 Start = new(0f, 0f, -0.7f);
-    private Player player = null!;
+    private GameHost host = null!;
     private CutterMovement chisel = null!;
     private MeshDeform blank = null!;
 
@@ -24,9 +24,9 @@ public class CutterMoveBenchmark
     public void Setup()
     {
         PublisherService.Instance = new SilentPublisherService();
-        player = new Player(new PlayerSettings { BuildList = BuildList.Create(new GameSettings { Seed = 1 }) });
-        player.Run(2);
-        foreach (SceneObject obj in player.Objects)
+        host = new GameHost(new GameHostSettings { BuildList = BuildList.Create(new GameSettings { Seed = 1 }) });
+        host.Run(2);
+        foreach (SceneObject obj in host.Objects)
         {
             chisel = obj.GetComponent<CutterMovement>() ?? chisel;
             blank = obj.GetComponent<MeshDeform>() ?? blank;

@@ -11,7 +11,7 @@ namespace Spindle.Bench;
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
-    private Player player = null!;
+    private GameHost host = null!;
 
     [Params(300)]
     public int Objects { get; set; }
@@ -19,13 +19,13 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Bench", Build)] });
-        player.Start();
-        player.Run(3);
+        host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Bench", Build)] });
+        host.Start();
+        host.Run(3);
     }
 
     [Benchmark]
-    public void Frame() => player.Step(1f / 60f);
+    public void Frame() => host.Step(1f / 60f);
 
     private void Build(Scene scene)
     {
@@ -33,7 +33,7 @@ public class FrameBenchmark
         Mesh mesh = LatheBlankMesh.Build(rings: 8, columns: 12);
         for (int i = 0; i < Objects; i++)
         {
-            SceneObject obj = scene.CreateObject($"Object {i}", i % 10 == 0 ? null : scene.Player.Objects[^1]);
+            SceneObject obj = scene.CreateObject($"Object {i}", i % 10 == 0 ? null : scene.Host.Objects[^1]);
             obj.Transform.LocalPosition = new Vector3(i % 20, 0f, i / 20);
             obj.AddComponent(new MeshFilter { Mesh = mesh });
             obj.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) });

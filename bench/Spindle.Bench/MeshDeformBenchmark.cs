@@ -32,8 +32,8 @@ public class MeshDeformBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Bench", Build)] });
-        player.Start();
+        var host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Bench", Build)] });
+        host.Start();
         deform.Initialize();
 
         // Centred on ring 32, 4.6 ring spacings high so that rings 30..34 lie inside it, its edge 0.1 from the axis.

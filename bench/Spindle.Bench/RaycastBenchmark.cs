@@ -17,16 +17,16 @@ public class RaycastBenchmark
 {
     private readonly Ray onBlank = new(new Vector3(0.6f, 5f, 0.1f), -Vector3.UnitY);
     private readonly Ray besideBlank = new(new Vector3(0.6f, 5f, 2f), -Vector3.UnitY);
-    private Player player = null!;
+    private GameHost host = null!;
     private Mesh mesh = null!;
     private Vector3[] vertices = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Bench", Build)] });
-        player.Start();
-        player.Run(2);
+        host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Bench", Build)] });
+        host.Start();
+        host.Run(2);
         vertices = mesh.Vertices;
         if (!Hit() || Miss())
         {
@@ -35,22 +35,22 @@ public class RaycastBenchmark
     }
 
     [Benchmark]
-    public bool Hit() => player.Physics.Raycast(onBlank, out _);
+    public bool Hit() => host.Physics.Raycast(onBlank, out _);
 
     /// <summary>Turned away by the cached bounds.</summary>
     [Benchmark]
-    public bool Miss() => player.Physics.Raycast(besideBlank, out _);
+    public bool Miss() => host.Physics.Raycast(besideBlank, out _);
 
     /// <summary>A carve between casts: the bounds are measured again.</summary>
     [Benchmark]
     public bool HitAfterMeshChange()
     {
         mesh.SetVertices(vertices);
-        return player.Physics.Raycast(onBlank, out _);
+        return host.Physics.Raycast(onBlank, out _);
     }
 
     [Benchmark]
-    public void StepEightPieces() => player.Physics.Step(player);
+    public void StepEightPieces() => host.Physics.Step(host);
 
     private void Build(Scene scene)
     {

@@ -27,8 +27,8 @@ public class SilhouetteBenchmark
     {
         IReadOnlyList<ShapeProfile> profiles = LevelFile.Read(LevelShapes.LevelsPath(LevelShapes.DefaultAssetsDir));
         int level = profiles.ToList().FindIndex(p => p.Name == Shape);
-        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Bench", scene => Build(scene, level))] });
-        player.Start();
+        var host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Bench", scene => Build(scene, level))] });
+        host.Start();
         blank.Initialize();
         SilhouetteRig.Carve(blank, profiles[level]);
         if (Scoring() < 0.99f)

@@ -24,8 +24,8 @@ public static class DesktopApp
         if (options.Headless)
         {
             // A script that clicks what is not there has lost its way; the frames after it would test nothing.
-            session.Player.Input.Source = scripts.Source(session.Player, null);
-            HeadlessRun.Run(session.Player, options.Frames ?? 1, Console.Out, () => signals.Requested || scripts.Failed);
+            session.Host.Input.Source = scripts.Source(session.Host, null);
+            HeadlessRun.Run(session.Host, options.Frames ?? 1, Console.Out, () => signals.Requested || scripts.Failed);
             return scripts.Failed ? ExitCodes.Failure : ExitCodes.Success;
         }
 

@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
         preferences.Load();
         int seed = options.Seed ?? 0;
         Log.Info($"data folder {DataDir}; seed {seed}");
-        Player = new Player(new PlayerSettings
+        Host = new GameHost(new GameHostSettings
         {
             BuildList = BuildList.Create(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed }),
             Preferences = preferences,
@@ -46,9 +46,9 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.Height,
         });
 
-        // Before the player starts, so the cohort is the first number drawn from the seeded random.
-        var publisher = new LocalPublisherService(DataDir, Log, Player.Random, options.Cohort);
-        publisher.Register(Player);
+        // Before the engine starts, so the cohort is the first number drawn from the seeded random.
+        var publisher = new LocalPublisherService(DataDir, Log, Host.Random, options.Cohort);
+        publisher.Register(Host);
         PublisherService.Instance = publisher;
     }
 
@@ -56,11 +56,11 @@ public sealed class GameSession : IDisposable
 
     public Log Log { get; }
 
-    public Player Player { get; }
+    public GameHost Host { get; }
 
     public void Dispose()
     {
-        Player.Shutdown();
+        Host.Shutdown();
         fileSink?.Dispose();
     }
 }

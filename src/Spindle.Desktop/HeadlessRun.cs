@@ -10,22 +10,22 @@ public static class HeadlessRun
     public const float Step = 1f / 60f;
 
     /// <summary>Runs <paramref name="frames"/> frames (or until the game quits) and writes one line of figures.</summary>
-    public static void Run(Player player, int frames, TextWriter report, Func<bool> interrupted)
+    public static void Run(GameHost host, int frames, TextWriter report, Func<bool> interrupted)
     {
         // The first frames load scenes and fill caches; the steady state is what a player feels.
         int warmUp = Math.Min(60, frames / 2);
         int warmedUp = 0;
-        for (; warmedUp < warmUp && !player.HasQuit && !interrupted(); warmedUp++)
+        for (; warmedUp < warmUp && !host.HasQuit && !interrupted(); warmedUp++)
         {
-            player.Step(Step);
+            host.Step(Step);
         }
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         int measured = 0;
-        while (measured < frames - warmUp && !player.HasQuit && !interrupted())
+        while (measured < frames - warmUp && !host.HasQuit && !interrupted())
         {
-            player.Step(Step);
+            host.Step(Step);
             measured++;
         }
 

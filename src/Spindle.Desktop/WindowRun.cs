@@ -25,25 +25,25 @@ public static class WindowRun
             }
         }
 
-        Player player = session.Player;
+        GameHost host = session.Host;
         Raylib.SetTraceLogLevel(RaylibLogLevel(options.LogLevel));
         Raylib.SetConfigFlags(WindowFlags(options));
         Raylib.InitWindow(options.Width, options.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         int exitCode = ExitCodes.Success;
-        var renderer = new SceneRenderer(player, DesktopApp.ShadersDir, DesktopApp.FontPath);
+        var renderer = new SceneRenderer(host, DesktopApp.ShadersDir, DesktopApp.FontPath);
         try
         {
-            player.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(player, new RaylibInputSource());
-            player.PresentScreen = _ => renderer.Draw();
+            host.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(host, new RaylibInputSource());
+            host.PresentScreen = _ => renderer.Draw();
             int frameRate = 0;
             int drawn = 0;
-            while (!Raylib.WindowShouldClose() && !player.HasQuit && !interrupted() && (options.Frames is null || drawn < options.Frames))
+            while (!Raylib.WindowShouldClose() && !host.HasQuit && !interrupted() && (options.Frames is null || drawn < options.Frames))
             {
-                frameRate = ApplyFrameRate(player, frameRate);
-                player.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+                frameRate = ApplyFrameRate(host, frameRate);
+                host.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
                 Raylib.BeginDrawing();
-                player.Step(drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
+                host.Step(drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
                 Raylib.EndDrawing();
                 SaveRequestedScreenshots(session);
                 drawn++;
@@ -55,7 +55,7 @@ public static class WindowRun
             }
 
             // Quit while the window still exists, so components hear it before anything native goes away.
-            player.Shutdown();
+            host.Shutdown();
         }
         finally
         {
@@ -66,9 +66,9 @@ public static class WindowRun
         return exitCode;
     }
 
-    private static int ApplyFrameRate(Player player, int current)
+    private static int ApplyFrameRate(GameHost host, int current)
     {
-        int wanted = player.Time.TargetFrameRate > 0 ? player.Time.TargetFrameRate : DefaultFrameRate;
+        int wanted = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
         if (wanted != current)
         {
             Raylib.SetTargetFPS(wanted);
@@ -79,10 +79,10 @@ public static class WindowRun
 
     private static void SaveRequestedScreenshots(GameSession session)
     {
-        IList<string> requests = session.Player.ScreenshotRequests;
+        IList<string> requests = session.Host.ScreenshotRequests;
         for (int i = 0; i < requests.Count; i++)
         {
-            Screenshot.Save(session.Player.ResolveDataPath(requests[i]), session.Log);
+            Screenshot.Save(session.Host.ResolveDataPath(requests[i]), session.Log);
         }
 
         requests.Clear();

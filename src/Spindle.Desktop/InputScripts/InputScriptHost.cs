@@ -50,17 +50,17 @@ public sealed class InputScriptHost : IDisposable
         return new InputScriptHost(options.Input, writer);
     }
 
-    /// <summary>What feeds <paramref name="player"/>: the script if there is one, else <paramref name="live"/>; recorded if asked.</summary>
-    public IInputSource? Source(Player player, IInputSource? live)
+    /// <summary>What feeds <paramref name="game"/>: the script if there is one, else <paramref name="live"/>; recorded if asked.</summary>
+    public IInputSource? Source(GameHost game, IInputSource? live)
     {
         IInputSource? source = live;
         if (script is not null)
         {
-            replay = new ReplayInputSource(script, player);
+            replay = new ReplayInputSource(script, game);
             source = replay;
         }
 
-        return recording is null || source is null ? source : new RecordingInputSource(source, player, new InputScriptWriter(recording));
+        return recording is null || source is null ? source : new RecordingInputSource(source, game, new InputScriptWriter(recording));
     }
 
     public void Dispose() => recording?.Dispose();

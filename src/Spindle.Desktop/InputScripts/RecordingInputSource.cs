@@ -10,7 +10,7 @@ namespace Spindle.Desktop.InputScripts;
 /// presses and releases in one frame are written in the order that leads from the last written state to this frame's.
 /// A failed write stops the recording with one error; the game plays on.
 /// </summary>
-public sealed class RecordingInputSource(IInputSource inner, Player player, InputScriptWriter writer) : IInputSource
+public sealed class RecordingInputSource(IInputSource inner, GameHost host, InputScriptWriter writer) : IInputSource
 {
     private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
 
@@ -29,12 +29,12 @@ public sealed class RecordingInputSource(IInputSource inner, Player player, Inpu
 
         try
         {
-            Record(frame, player.Time.FrameCount - 1, player.Screen.Width, player.Screen.Height);
+            Record(frame, host.Time.FrameCount - 1, host.Screen.Width, host.Screen.Height);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
             stopped = true;
-            player.Log.Error($"the input recording stopped: {e.Message}");
+            host.Log.Error($"the input recording stopped: {e.Message}");
         }
     }
 

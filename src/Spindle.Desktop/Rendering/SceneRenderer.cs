@@ -12,7 +12,7 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly Player player;
+    private readonly GameHost host;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
     private readonly ParticleRenderer particles = new();
@@ -23,19 +23,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = [];
     private bool disposed;
 
-    /// <param name="player">The game to draw.</param>
+    /// <param name="host">The game to draw.</param>
     /// <param name="shaderDirectory">Folder holding lit.vs, lit.fs, unlit.vs and unlit.fs.</param>
     /// <param name="fontPath">The TrueType font of the user interface.</param>
-    public SceneRenderer(Player player, string shaderDirectory, string fontPath)
+    public SceneRenderer(GameHost host, string shaderDirectory, string fontPath)
     {
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the renderer needs an open window; create it after InitWindow");
         }
 
-        this.player = player;
-        shaders = new ShaderLibrary(shaderDirectory, player.Log);
-        textures = new TextureCache(player.Log);
+        this.host = host;
+        shaders = new ShaderLibrary(shaderDirectory, host.Log);
+        textures = new TextureCache(host.Log);
         try
         {
             ui = new UiRenderer(UiFont.Load(fontPath), textures);
@@ -47,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
             throw;
         }
 
-        meshes = new MeshCache(player.Log);
+        meshes = new MeshCache(host.Log);
         renderList = new RenderList(meshes, textures, shaders);
         cameraPass = new CameraPass(shaders, particles);
     }
@@ -66,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         CollectCameras();
         particles.BeginFrame();
-        renderList.Collect(player.Objects);
+        renderList.Collect(host.Objects);
         if (!FirstCameraClearsScreen())
         {
             Raylib.ClearBackground(Color.Black);
@@ -74,11 +74,11 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (Camera camera in cameras)
         {
-            cameraPass.Draw(camera, renderList.Items, player.Particles.Systems);
+            cameraPass.Draw(camera, renderList.Items, host.Particles.Systems);
         }
 
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        ui.Draw(player);
+        ui.Draw(host);
         meshes.EndFrame();
         textures.EndFrame();
         cameras.Clear();
@@ -102,7 +102,7 @@ public sealed class SceneRenderer : IDisposable
     private void CollectCameras()
     {
         cameras.Clear();
-        IReadOnlyList<SceneObject> objects = player.Objects;
+        IReadOnlyList<SceneObject> objects = host.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsActiveAndEnabled: true, TargetTexture: null } camera)

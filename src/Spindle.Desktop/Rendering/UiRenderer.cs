@@ -13,10 +13,10 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
 {
     private readonly List<Canvas> canvases = [];
 
-    public void Draw(Player player)
+    public void Draw(GameHost host)
     {
-        UIDrawOrder.CollectCanvases(player.Objects, canvases);
-        float screenHeight = player.Screen.Height;
+        UIDrawOrder.CollectCanvases(host.Objects, canvases);
+        float screenHeight = host.Screen.Height;
         foreach (Canvas canvas in canvases)
         {
             DrawSubtree(canvas.SceneObject, canvas, canvas.ScaleFactor, screenHeight);

@@ -35,8 +35,8 @@ public sealed class LocalPublisherService : IPublisherService
 
     public CallbackQueue Callbacks { get; }
 
-    /// <summary>Delivers this service's callbacks in <paramref name="player"/>'s frames; call once, before the player starts.</summary>
-    public void Register(Player player) => Callbacks.Register(player);
+    /// <summary>Delivers this service's callbacks in <paramref name="host"/>'s frames; call once, before the engine starts.</summary>
+    public void Register(GameHost host) => Callbacks.Register(host);
 
     // With no banner drawn yet the banner is never on screen, so the callback never runs and the game,
     // which moves its layout only once the banner shows, moves nothing.

@@ -53,22 +53,22 @@ public abstract class Component : EngineObject
     public bool IsActiveAndEnabled => IsEnableNotified && !IsDestroyed;
 
     /// <summary>The engine instance that runs this component's scene.</summary>
-    public Player Player => SceneObject.Scene?.Player
+    public GameHost Host => SceneObject.Scene?.Host
         ?? throw new InvalidOperationException($"\"{SceneObject.Name}\" is a template and belongs to no running scene");
 
-    public Time Time => Player.Time;
+    public Time Time => Host.Time;
 
-    public InputState Input => Player.Input;
+    public InputState Input => Host.Input;
 
-    public Preferences Preferences => Player.Preferences;
+    public Preferences Preferences => Host.Preferences;
 
-    public Log Log => Player.Log;
+    public Log Log => Host.Log;
 
-    public GameRandom Random => Player.Random;
+    public GameRandom Random => Host.Random;
 
-    public SceneManager Scenes => Player.Scenes;
+    public SceneManager Scenes => Host.Scenes;
 
-    public Screen Screen => Player.Screen;
+    public Screen Screen => Host.Screen;
 
     internal bool IsCreated { get; set; }
 
@@ -85,16 +85,16 @@ public abstract class Component : EngineObject
         where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Starts a routine and runs it up to its first yield; it stops when this component is destroyed or its object deactivated.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Player.World.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Host.World.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => SceneObject.World?.Routines.StopAll(this);
 
     /// <summary>Destroys an object or a component at the end of the frame.</summary>
-    public void Destroy(EngineObject target) => Player.World.Destroy(target);
+    public void Destroy(EngineObject target) => Host.World.Destroy(target);
 
-    public void DontDestroyOnLoad(SceneObject target) => Player.Scenes.DontDestroyOnLoad(target);
+    public void DontDestroyOnLoad(SceneObject target) => Host.Scenes.DontDestroyOnLoad(target);
 
     internal void RunHook(LifecycleHook hook)
     {

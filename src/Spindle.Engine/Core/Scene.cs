@@ -5,11 +5,11 @@ namespace Spindle.Engine.Core;
 /// <summary>One loaded scene: the objects its builder made and those created in it since.</summary>
 public sealed class Scene
 {
-    internal Scene(string name, int buildIndex, Player player)
+    internal Scene(string name, int buildIndex, GameHost host)
     {
         Name = name;
         BuildIndex = buildIndex;
-        Player = player;
+        Host = host;
     }
 
     public string Name { get; }
@@ -17,10 +17,10 @@ public sealed class Scene
     /// <summary>The index in the build list, or -1 for the scene that holds the objects kept across loads.</summary>
     public int BuildIndex { get; }
 
-    public Player Player { get; }
+    public GameHost Host { get; }
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) =>
-        Player.World.CreateObject(this, name, parent);
+        Host.World.CreateObject(this, name, parent);
 
     /// <summary>A fresh copy of <paramref name="template"/>, live at once: its components are created and enabled inside this call.</summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
@@ -30,7 +30,7 @@ public sealed class Scene
             throw new ArgumentException($"\"{template.Name}\" is not an object template", nameof(template));
         }
 
-        World world = Player.World;
+        World world = Host.World;
         world.BeginBatch();
         try
         {
@@ -46,7 +46,7 @@ public sealed class Scene
 
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
-        World world = Player.World;
+        World world = Host.World;
         world.BeginBatch();
         try
         {
@@ -63,7 +63,7 @@ public sealed class Scene
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object, in creation order, in any loaded scene.</summary>
     public T? FindFirst<T>()
-        where T : class => Player.World.FindFirst<T>();
+        where T : class => Host.World.FindFirst<T>();
 
     public override string ToString() => Name;
 }

@@ -3,20 +3,20 @@ namespace Spindle.Engine.Core;
 /// <summary>The build list and scene loading. Loads take effect at the end of the frame in which they are asked for.</summary>
 public sealed class SceneManager
 {
-    private readonly Player player;
+    private readonly GameHost host;
     private readonly IReadOnlyList<SceneDefinition> buildList;
     private int pendingIndex = -1;
 
-    internal SceneManager(Player player, IReadOnlyList<SceneDefinition> buildList)
+    internal SceneManager(GameHost host, IReadOnlyList<SceneDefinition> buildList)
     {
         if (buildList.Count == 0)
         {
             throw new ArgumentException("the build list is empty", nameof(buildList));
         }
 
-        this.player = player;
+        this.host = host;
         this.buildList = buildList;
-        Persistent = new Scene("DontDestroyOnLoad", -1, player);
+        Persistent = new Scene("DontDestroyOnLoad", -1, host);
     }
 
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
@@ -76,20 +76,20 @@ public sealed class SceneManager
         pendingIndex = -1;
         if (ActiveScene is not null)
         {
-            player.World.DestroyScene(ActiveScene);
+            host.World.DestroyScene(ActiveScene);
         }
 
         SceneDefinition definition = buildList[index];
-        var scene = new Scene(definition.Name, index, player);
+        var scene = new Scene(definition.Name, index, host);
         ActiveScene = scene;
-        player.World.BeginBatch();
+        host.World.BeginBatch();
         try
         {
             definition.Build(scene);
         }
         finally
         {
-            player.World.CommitBatch();
+            host.World.CommitBatch();
         }
 
         SceneLoaded?.Invoke(scene);

@@ -41,7 +41,7 @@ public sealed class SceneObject : EngineObject
 
     internal Action<SceneObject>? TemplateBuilder { get; }
 
-    internal World? World => Scene?.Player.World;
+    internal World? World => Scene?.Host.World;
 
     /// <summary>Set once the object's creation has been committed to its running scene.</summary>
     internal bool IsLive { get; set; }

@@ -11,7 +11,7 @@ namespace Spindle.Engine.Input;
 /// the same frame, which the user interface takes as a click. A click whose element is not there is logged with its
 /// line and kept in <see cref="Failure"/>; the rest of the script still plays.
 /// </summary>
-public sealed class ReplayInputSource(InputScript script, Player player) : IInputSource
+public sealed class ReplayInputSource(InputScript script, GameHost host) : IInputSource
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 
@@ -35,7 +35,7 @@ public sealed class ReplayInputSource(InputScript script, Player player) : IInpu
             frame.SetKeyHeld(Keys[i], false);
         }
 
-        int current = player.Time.FrameCount - 1;
+        int current = host.Time.FrameCount - 1;
         IReadOnlyList<InputScriptEvent> events = script.Events;
         while (next < events.Count && events[next].Frame <= current)
         {
@@ -43,12 +43,12 @@ public sealed class ReplayInputSource(InputScript script, Player player) : IInpu
             next++;
         }
 
-        frame.PointerPosition = InputScriptCoordinates.ToPixels(x, y, player.Screen.Width, player.Screen.Height);
+        frame.PointerPosition = InputScriptCoordinates.ToPixels(x, y, host.Screen.Width, host.Screen.Height);
         frame.PointerHeld = held;
         if (IsFinished && !endReported)
         {
             endReported = true;
-            player.Log.Info($"{script.SourceName}: the input script ended at frame {current}; no more input");
+            host.Log.Info($"{script.SourceName}: the input script ended at frame {current}; no more input");
         }
     }
 
@@ -82,12 +82,12 @@ public sealed class ReplayInputSource(InputScript script, Player player) : IInpu
         {
             string message = $"{script.Where(e)}: click at frame {e.Frame}: no active user-interface element named \"{e.Target}\"";
             Failure ??= message;
-            player.Log.Error(message);
+            host.Log.Error(message);
             return;
         }
 
         Vector2 centre = rect.GetScreenRect().Center;
-        (x, y) = InputScriptCoordinates.ToFractions(centre, player.Screen.Width, player.Screen.Height);
+        (x, y) = InputScriptCoordinates.ToFractions(centre, host.Screen.Width, host.Screen.Height);
         held = false;
         frame.PointerPresses++;
         frame.PointerReleases++;
@@ -95,7 +95,7 @@ public sealed class ReplayInputSource(InputScript script, Player player) : IInpu
 
     private UIRect? Find(string name)
     {
-        IReadOnlyList<SceneObject> objects = player.Objects;
+        IReadOnlyList<SceneObject> objects = host.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             SceneObject o = objects[i];

@@ -197,7 +197,7 @@ public sealed class ParticleSystem : Component
 
     protected override void OnEnable()
     {
-        world = Player.Particles;
+        world = Host.Particles;
         world.Add(this);
     }
 

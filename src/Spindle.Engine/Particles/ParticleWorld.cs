@@ -14,10 +14,10 @@ public sealed class ParticleWorld : IFrameSystem
     /// <summary>The systems that are simulated and drawn, in the order they were enabled.</summary>
     public IReadOnlyList<ParticleSystem> Systems => systems;
 
-    public void Step(Player player)
+    public void Step(GameHost host)
     {
-        float deltaTime = player.Time.FrameTime;
-        Vector3 gravity = player.Physics.Gravity;
+        float deltaTime = host.Time.FrameTime;
+        Vector3 gravity = host.Physics.Gravity;
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].Simulate(deltaTime, gravity);

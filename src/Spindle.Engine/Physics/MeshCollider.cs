@@ -65,7 +65,7 @@ public sealed class MeshCollider : Component
 
     protected override void OnEnable()
     {
-        world = Player.Physics;
+        world = Host.Physics;
         world.Add(this);
     }
 

@@ -71,10 +71,10 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Moves every registered body by the frame time.</summary>
-    public void Step(Player player)
+    public void Step(GameHost host)
     {
-        ArgumentNullException.ThrowIfNull(player);
-        float dt = player.Time.FrameTime;
+        ArgumentNullException.ThrowIfNull(host);
+        float dt = host.Time.FrameTime;
         for (int i = 0; i < bodies.Count; i++)
         {
             bodies[i].Integrate(dt, gravity);

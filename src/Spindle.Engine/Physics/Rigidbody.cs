@@ -140,7 +140,7 @@ public sealed class Rigidbody : Component
 
     protected override void OnEnable()
     {
-        world = Player.Physics;
+        world = Host.Physics;
         world.Add(this);
     }
 

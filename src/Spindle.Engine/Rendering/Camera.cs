@@ -67,9 +67,9 @@ public sealed class Camera : Component
     }
 
     /// <summary>The first enabled camera marked main on an active object, in creation order.</summary>
-    public static Camera? FindMain(Player player)
+    public static Camera? FindMain(GameHost host)
     {
-        IReadOnlyList<SceneObject> objects = player.Objects;
+        IReadOnlyList<SceneObject> objects = host.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsMain: true, IsActiveAndEnabled: true } camera)
@@ -84,7 +84,7 @@ public sealed class Camera : Component
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>Draws the view into <see cref="TargetTexture"/> now, enabled or not; the screen is the host's to draw.</summary>
-    public void Render() => Player.RenderTextureCameras.Render(this);
+    public void Render() => Host.RenderTextureCameras.Render(this);
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

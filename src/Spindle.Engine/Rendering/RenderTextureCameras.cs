@@ -11,10 +11,10 @@ public sealed class RenderTextureCameras : IFrameSystem
     private readonly List<Camera> cameras = [];
     private readonly SoftwareRasterizer rasterizer = new();
 
-    public void Step(Player player)
+    public void Step(GameHost host)
     {
         cameras.Clear();
-        IReadOnlyList<SceneObject> objects = player.Objects;
+        IReadOnlyList<SceneObject> objects = host.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsActiveAndEnabled: true, TargetTexture: not null } camera)
@@ -36,5 +36,5 @@ public sealed class RenderTextureCameras : IFrameSystem
     }
 
     /// <summary>Draws one camera now, whether or not it is enabled.</summary>
-    public void Render(Camera camera) => rasterizer.Render(camera, camera.Player.Objects);
+    public void Render(Camera camera) => rasterizer.Render(camera, camera.Host.Objects);
 }

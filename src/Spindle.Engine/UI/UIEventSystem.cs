@@ -18,25 +18,25 @@ public sealed class UIEventSystem : IFrameSystem
     /// <summary>The element holding the current press, if any.</summary>
     public SceneObject? PressTarget => pressTarget;
 
-    public void Step(Player player)
+    public void Step(GameHost host)
     {
-        Input.InputState input = player.Input;
+        Input.InputState input = host.Input;
         eventData.Position = input.PointerPosition;
         if (input.PointerWentDown)
         {
-            Press(player, input.PointerPosition);
+            Press(host, input.PointerPosition);
         }
 
         if (input.PointerWentUp)
         {
-            Release(player, input.PointerPosition);
+            Release(host, input.PointerPosition);
         }
     }
 
     /// <summary>The topmost element under <paramref name="screenPoint"/> that takes the pointer.</summary>
-    public SceneObject? HitTest(Player player, Vector2 screenPoint)
+    public SceneObject? HitTest(GameHost host, Vector2 screenPoint)
     {
-        UIDrawOrder.CollectCanvases(player.Objects, canvases);
+        UIDrawOrder.CollectCanvases(host.Objects, canvases);
         SceneObject? hit = null;
         foreach (Canvas canvas in canvases)
         {
@@ -47,9 +47,9 @@ public sealed class UIEventSystem : IFrameSystem
         return hit;
     }
 
-    private void Press(Player player, Vector2 point)
+    private void Press(GameHost host, Vector2 point)
     {
-        pressTarget = HitTest(player, point);
+        pressTarget = HitTest(host, point);
         eventData.PressTarget = pressTarget;
         if (pressTarget is not null)
         {
@@ -57,7 +57,7 @@ public sealed class UIEventSystem : IFrameSystem
         }
     }
 
-    private void Release(Player player, Vector2 point)
+    private void Release(GameHost host, Vector2 point)
     {
         SceneObject? target = pressTarget;
         pressTarget = null;
@@ -67,7 +67,7 @@ public sealed class UIEventSystem : IFrameSystem
         }
 
         Send<IPointerUpHandler>(target, static (h, e) => h.OnPointerUp(e));
-        if (target.ActiveInHierarchy && IsWithin(HitTest(player, point), target))
+        if (target.ActiveInHierarchy && IsWithin(HitTest(host, point), target))
         {
             Send<IPointerClickHandler>(target, static (h, e) => h.OnPointerClick(e));
         }

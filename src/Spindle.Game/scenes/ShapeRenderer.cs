@@ -15,8 +15,8 @@ public sealed class ShapeRenderer
 
     public ShapeRenderer()
     {
-        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Shapes", Build)] });
-        player.Start();
+        var host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Shapes", Build)] });
+        host.Start();
         blank.Initialize();
     }
 

@@ -13,6 +13,6 @@ public static class ArrayExtensions
             throw new ArgumentException("cannot pick a random element of an empty array", nameof(array));
         }
 
-        return array[Player.Current!.Random.Range(0, array.Length)];
+        return array[GameHost.Current!.Random.Range(0, array.Length)];
     }
 }

@@ -46,7 +46,7 @@ public abstract class DependentValue<T>
         float r = (float)(level - start) / (maxLevel - start);
         float q = loopP ? r - MathF.Floor(r) : Math.Clamp(r, 0f, 1f);
         float ramp = curve.Evaluate(q);
-        float u = Player.Current!.Random.Value;
+        float u = GameHost.Current!.Random.Value;
         float w = Math.Clamp(randomness.Evaluate(q), 0f, 1f);
         return Lerp(min, max, ramp + ((u - ramp) * w));
     }

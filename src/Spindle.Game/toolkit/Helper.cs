@@ -14,16 +14,16 @@ public static class Helper
 
     /// <summary>
     /// The running engine's main camera. The cached one is replaced when it was destroyed (a scene reload) or belongs to
-    /// another engine than <see cref="Player.Current"/>, so a camera never outlives its scene here.
+    /// another engine than <see cref="GameHost.Current"/>, so a camera never outlives its scene here.
     /// </summary>
     public static Camera? MainCamera
     {
         get
         {
-            Player? player = Player.Current;
-            if (!EngineObject.Exists(mainCamera) || mainCamera.SceneObject.Scene?.Player != player)
+            GameHost? host = GameHost.Current;
+            if (!EngineObject.Exists(mainCamera) || mainCamera.SceneObject.Scene?.Host != host)
             {
-                mainCamera = player is null ? null : Camera.FindMain(player);
+                mainCamera = host is null ? null : Camera.FindMain(host);
             }
 
             return mainCamera;
@@ -48,7 +48,7 @@ public static class Helper
     /// <summary>The heading in degrees of a grid direction; a horizontal component wins over a vertical one.</summary>
     public static float FindAngle(Vector2Int dir) => dir.X != 0 ? 90f * dir.X : 90f * (1 - dir.Y);
 
-    public static float RandomSign() => Player.Current!.Random.Value < 0.5f ? 1f : -1f;
+    public static float RandomSign() => GameHost.Current!.Random.Value < 0.5f ? 1f : -1f;
 
     public static bool PosInBox(Vector2Int leftBottom, Vector2Int rightTop, Vector2Int pos) =>
         leftBottom.X < pos.X && pos.X < rightTop.X && leftBottom.Y < pos.Y && pos.Y < rightTop.Y;
@@ -63,7 +63,7 @@ public static class Helper
     /// </summary>
     public static Vector2 FixTouchDelta(Touch aT)
     {
-        float factor = Player.Current!.Time.FrameTime / aT.DeltaTime;
+        float factor = GameHost.Current!.Time.FrameTime / aT.DeltaTime;
         if (!float.IsFinite(factor))
         {
             factor = 1f;

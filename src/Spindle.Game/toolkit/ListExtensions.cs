@@ -11,7 +11,7 @@ public static class ListExtensions
     /// </summary>
     public static void Randomize<T>(this IList<T> l)
     {
-        GameRandom random = Player.Current!.Random;
+        GameRandom random = GameHost.Current!.Random;
         for (int i = 0; i < l.Count - 1; i++)
         {
             int j = random.Range(i + 1, l.Count);

@@ -12,5 +12,5 @@ public static class Vector2Extensions
         new(Vector3Extensions.ClampValue(v.X, a.X, b.X), Vector3Extensions.ClampValue(v.Y, a.Y, b.Y));
 
     /// <summary>A uniform value of the range x..y, both ends included.</summary>
-    public static float RandomIn(this ref Vector2 v) => Player.Current!.Random.Range(v.X, v.Y);
+    public static float RandomIn(this ref Vector2 v) => GameHost.Current!.Random.Range(v.X, v.Y);
 }

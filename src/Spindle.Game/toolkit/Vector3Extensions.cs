@@ -34,7 +34,7 @@ public static class Vector3Extensions
     /// <summary>A point of the box between a and b, both ends included; x is drawn first, then y, then z.</summary>
     public static Vector3 RandomBwn(this Vector3 a, Vector3 b)
     {
-        GameRandom random = Player.Current!.Random;
+        GameRandom random = GameHost.Current!.Random;
         float x = random.Range(a.X, b.X);
         float y = random.Range(a.Y, b.Y);
         float z = random.Range(a.Z, b.Z);

@@ -7,13 +7,13 @@ internal static class TestScene
 {
     public static Scene Create(int screenWidth = 540, int screenHeight = 960)
     {
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             BuildList = [new SceneDefinition("Test", _ => { })],
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
         });
-        player.Start();
-        return player.Scenes.ActiveScene!;
+        host.Start();
+        return host.Scenes.ActiveScene!;
     }
 }

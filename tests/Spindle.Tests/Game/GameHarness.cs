@@ -15,7 +15,7 @@ namespace Spindle.Tests.Game;
 /// <summary>The real game scenes on a headless engine, with the recording publisher service and scripted input.</summary>
 internal sealed class GameHarness
 {
-    private static Player? previous;
+    private static GameHost? previous;
 
     public GameHarness(GameSettings? settings = null, string? cohort = null, Action<Preferences>? preferences = null)
     {
@@ -28,23 +28,23 @@ internal sealed class GameHarness
         Log.AddSink(LogSink);
         var prefs = new Preferences(null, Log);
         preferences?.Invoke(prefs);
-        Player = new Player(new PlayerSettings
+        Host = new GameHost(new GameHostSettings
         {
             BuildList = BuildList.Create(settings ?? new GameSettings()),
             Preferences = prefs,
             Log = Log,
             Input = Input,
         });
-        Player.Start();
-        previous = Player;
+        Host.Start();
+        previous = Host;
     }
 
-    public Player Player { get; }
+    public GameHost Host { get; }
 
     /// <summary>Replaces the scripted input with another source, such as a replayed script.</summary>
-    public GameHarness WithInput(Func<Player, IInputSource> source)
+    public GameHarness WithInput(Func<GameHost, IInputSource> source)
     {
-        Player.Input.Source = source(Player);
+        Host.Input.Source = source(Host);
         return this;
     }
 
@@ -58,9 +58,9 @@ internal sealed class GameHarness
 
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("no game manager in the scene");
 
-    public int StoredLevel => Player.Preferences.GetInt(GameManager.LevelStr, 0);
+    public int StoredLevel => Host.Preferences.GetInt(GameManager.LevelStr, 0);
 
-    public void Frames(int count = 1) => Player.Run(count);
+    public void Frames(int count = 1) => Host.Run(count);
 
     /// <summary>Starts the game and steps until the gameplay scene is up and running.</summary>
     public GameHarness InGameplay()
@@ -72,7 +72,7 @@ internal sealed class GameHarness
     /// <summary>Presses and releases the pointer over the centre of the named user-interface element.</summary>
     public void Click(string objectName)
     {
-        SceneObject target = Player.Objects.Single(o => o.Name == objectName && o.ActiveInHierarchy);
+        SceneObject target = Host.Objects.Single(o => o.Name == objectName && o.ActiveInHierarchy);
         Rect rect = target.GetComponent<UIRect>()!.GetScreenRect();
         Input.Down(rect.Center);
         Frames();

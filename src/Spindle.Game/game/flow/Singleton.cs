@@ -22,7 +22,7 @@ public abstract class Singleton<T> : Component
         {
             if (instance is null || instance.IsDestroyed || instance.SceneObject.IsDestroyed || !BelongsToRunningGame(instance))
             {
-                instance = Player.Current?.Scenes.ActiveScene?.FindFirst<T>();
+                instance = GameHost.Current?.Scenes.ActiveScene?.FindFirst<T>();
                 EventOnSingletonInitialized?.Invoke();
             }
 
@@ -58,5 +58,5 @@ public abstract class Singleton<T> : Component
 
     // An instance left behind by another engine on this thread (a test that ran before) is not this game's.
     private static bool BelongsToRunningGame(T candidate) =>
-        candidate.SceneObject.Scene?.Player == Player.Current;
+        candidate.SceneObject.Scene?.Host == GameHost.Current;
 }

@@ -35,7 +35,7 @@ public sealed class CaptureScreen : Component
         }
 
         string name = FreeName(BuildName(filenamePrefix, Clock.GetLocalNow()));
-        Player.RequestScreenshot(name);
+        Host.RequestScreenshot(name);
         Log.Info($"screenshot {name}");
     }
 
@@ -53,5 +53,5 @@ public sealed class CaptureScreen : Component
     }
 
     // A request still waiting to be written counts as taken too.
-    private bool IsTaken(string name) => Player.ScreenshotRequests.Contains(name) || File.Exists(Player.ResolveDataPath(name));
+    private bool IsTaken(string name) => Host.ScreenshotRequests.Contains(name) || File.Exists(Host.ResolveDataPath(name));
 }

@@ -16,12 +16,12 @@ public sealed class InputScriptHostTests
         using var temp = new TempFolder();
         var options = new DesktopOptions { DataDir = temp.Path, Seed = 42, RecordPath = temp.Combine("new", "rec.txt") };
         using InputScriptHost host = InputScriptHost.Open(options, TextWriter.Null)!;
-        Player player = EmptyGame();
+        GameHost game = EmptyGame();
         var input = new ScriptedInput();
-        player.Input.Source = host.Source(player, input);
+        game.Input.Source = host.Source(game, input);
 
         input.Down(new Vector2(270f, 480f));
-        player.Step(1f / 60f);
+        game.Step(1f / 60f);
 
         Assert.Equal(
             ["# Spindle input recording. Replay: --input FILE --seed 42 --width 540 --height 960", "0 down 0.5 0.5"],
@@ -34,15 +34,15 @@ public sealed class InputScriptHostTests
         using var temp = new TempFolder();
         var options = new DesktopOptions { DataDir = temp.Path, Input = InputScriptParser.Parse("0 key S", "tap.txt") };
         using InputScriptHost host = InputScriptHost.Open(options, TextWriter.Null)!;
-        Player player = EmptyGame();
+        GameHost game = EmptyGame();
         var live = new ScriptedInput();
         live.Press(Key.R);
-        player.Input.Source = host.Source(player, live);
+        game.Input.Source = host.Source(game, live);
 
-        player.Step(1f / 60f);
+        game.Step(1f / 60f);
 
-        Assert.True(player.Input.KeyWentDown(Key.S));
-        Assert.False(player.Input.KeyWentDown(Key.R));
+        Assert.True(game.Input.KeyWentDown(Key.S));
+        Assert.False(game.Input.KeyWentDown(Key.R));
     }
 
     [Fact]
@@ -67,10 +67,10 @@ public sealed class InputScriptHostTests
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
-    private static Player EmptyGame()
+    private static GameHost EmptyGame()
     {
-        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Empty", _ => { })] });
-        player.Start();
-        return player;
+        var game = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Empty", _ => { })] });
+        game.Start();
+        return game;
     }
 }

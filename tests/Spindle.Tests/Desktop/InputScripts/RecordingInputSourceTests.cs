@@ -50,7 +50,7 @@ public sealed class RecordingInputSourceTests
         var recordingCapture = new InputCapture(input);
         string recording = Record(recordingCapture, session, width, height);
 
-        Player replayer = EmptyGame(width, height);
+        GameHost replayer = EmptyGame(width, height);
         var replayCapture = new InputCapture(new ReplayInputSource(InputScriptParser.Parse(recording, "recording"), replayer));
         replayer.Input.Source = replayCapture;
         replayer.Run(session.Length);
@@ -66,27 +66,27 @@ public sealed class RecordingInputSourceTests
     // Runs one action before each frame, recording what the source then gives.
     private static string Record(IInputSource input, Action[] session, int width, int height)
     {
-        Player player = EmptyGame(width, height);
+        GameHost host = EmptyGame(width, height);
         using var text = new StringWriter { NewLine = "\n" };
-        player.Input.Source = new RecordingInputSource(input, player, new InputScriptWriter(text));
+        host.Input.Source = new RecordingInputSource(input, host, new InputScriptWriter(text));
         foreach (Action step in session)
         {
             step();
-            player.Step(1f / 60f);
+            host.Step(1f / 60f);
         }
 
         return text.ToString();
     }
 
-    private static Player EmptyGame(int width, int height)
+    private static GameHost EmptyGame(int width, int height)
     {
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             BuildList = [new SceneDefinition("Empty", _ => { })],
             ScreenWidth = width,
             ScreenHeight = height,
         });
-        player.Start();
-        return player;
+        host.Start();
+        return host;
     }
 }

@@ -18,7 +18,7 @@ public sealed class GameSessionPublisherTests
 
         IPublisherService service = PublisherService.Instance;
         service.ShowRewardedVideo(result => watched = result, placementTag: null);
-        session.Player.Run(1);
+        session.Host.Run(1);
 
         Assert.IsType<LocalPublisherService>(service);
         Assert.Equal("Obstacles", service.GetPlayerCohort());

@@ -30,7 +30,7 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
         bool answeredInsideTheCall = false;
 
         // Asked early in frame 2, before the service's own step in that frame.
-        bed.Player.AddSystem(FrameStage.PointerEvents, new EachFrame(frame =>
+        bed.Host.AddSystem(FrameStage.PointerEvents, new EachFrame(frame =>
         {
             if (frame == 2)
             {
@@ -38,11 +38,11 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
                 answeredInsideTheCall = answers.Count > 0;
             }
         }));
-        bed.Player.Run(2);
+        bed.Host.Run(2);
         Assert.False(answeredInsideTheCall);
         Assert.Empty(answers);
 
-        bed.Player.Run(5);
+        bed.Host.Run(5);
 
         Assert.Equal(expected is null ? [] : [$"{expected} in frame 3"], answers);
     }
@@ -53,7 +53,7 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
         LocalPublisherService service = bed.CreateRegistered();
 
         Ask(service, "rewarded video");
-        bed.Player.Run(1);
+        bed.Host.Run(1);
 
         Assert.Equal(["watched False in frame 1"], answers);
     }
@@ -64,9 +64,9 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
         LocalPublisherService service = bed.CreateRegistered();
         service.ShowInterstitial(() => Ask(service, "consent settings"), ignoreConditions: true, placementTag: null);
 
-        bed.Player.Run(1);
+        bed.Host.Run(1);
         Assert.Empty(answers);
-        bed.Player.Run(1);
+        bed.Host.Run(1);
 
         Assert.Equal(["settings closed in frame 2"], answers);
     }
@@ -79,7 +79,7 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
         service.ShowConsentSettings(() => throw new InvalidOperationException("settings exploded"));
         Ask(service, "rewarded video");
 
-        bed.Player.Run(2);
+        bed.Host.Run(2);
 
         Assert.Equal(["interstitial done in frame 1", "watched False in frame 1"], answers);
         Assert.True(bed.Logged.Contains(LogLevel.Error, "settings exploded"));
@@ -96,7 +96,7 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
 
     private void Ask(LocalPublisherService service, string request)
     {
-        void Answer(string text) => answers.Add($"{text} in frame {bed.Player.Time.FrameCount}");
+        void Answer(string text) => answers.Add($"{text} in frame {bed.Host.Time.FrameCount}");
 
         switch (request)
         {
@@ -128,6 +128,6 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
 
     private sealed class EachFrame(Action<int> step) : IFrameSystem
     {
-        public void Step(Player player) => step(player.Time.FrameCount);
+        public void Step(GameHost host) => step(host.Time.FrameCount);
     }
 }

@@ -6,7 +6,7 @@ using Spindle.Tests.Desktop.Harness;
 
 namespace Spindle.Tests.Desktop.Services;
 
-// A data folder of its own, a log that tests read, a fixed clock, and a player to deliver callbacks.
+// A data folder of its own, a log that tests read, a fixed clock, and an engine to deliver callbacks.
 internal sealed class ServiceTestBed : IDisposable
 {
     public static readonly DateTimeOffset Now = new(2026, 12, 23, 17, 30, 0, 123, TimeSpan.Zero);
@@ -15,7 +15,7 @@ internal sealed class ServiceTestBed : IDisposable
     {
         Log = new Log { MinimumLevel = LogLevel.Debug };
         Log.AddSink(Logged);
-        Player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Empty", _ => { })], Log = Log });
+        Host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Empty", _ => { })], Log = Log });
     }
 
     public TempFolder Folder { get; } = new();
@@ -26,7 +26,7 @@ internal sealed class ServiceTestBed : IDisposable
 
     public Log Log { get; }
 
-    public Player Player { get; }
+    public GameHost Host { get; }
 
     public string StatePath => Path.Combine(DataDir, LocalPublisherService.StateFileName);
 
@@ -38,11 +38,11 @@ internal sealed class ServiceTestBed : IDisposable
     public LocalPublisherService Create(GameRandom random, string? cohort = null, string? dataDir = null) =>
         new(dataDir ?? DataDir, Log, random, cohort, new FixedTime(Now));
 
-    // Registered on the test bed's player, as the session does.
+    // Registered on the test bed's engine, as the session does.
     public LocalPublisherService CreateRegistered()
     {
         LocalPublisherService service = Create();
-        service.Register(Player);
+        service.Register(Host);
         return service;
     }
 

@@ -76,7 +76,7 @@ public sealed class LifecycleTests
 
         ["scene reload with a persistent object"] = ((t, s) =>
         {
-            if (s.Player.Objects.Count == 0)
+            if (s.Host.Objects.Count == 0)
             {
                 s.CreateObject("Keeper").AddComponent(t.Rec("k", create: r => r.DontDestroyOnLoad(r.SceneObject), update: (r, n) =>
                 {
@@ -96,13 +96,13 @@ public sealed class LifecycleTests
     public void Lifecycle_FollowsTheDocumentedOrder(string scenario)
     {
         (Action<LifecycleTests, Scene> build, int frames, string expected) = ScenarioTable[scenario];
-        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Level", s => build(this, s))] });
+        var host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Level", s => build(this, s))] });
 
-        player.Start();
+        host.Start();
         for (int i = 0; i < frames; i++)
         {
             journal.Add("|");
-            player.Step(1f / 60f);
+            host.Step(1f / 60f);
         }
 
         Assert.Equal(expected, string.Join(' ', journal));
@@ -113,7 +113,7 @@ public sealed class LifecycleTests
     {
         SceneObject? victim = null;
         bool destroyedDuringFrame = true;
-        Player player = Start(s =>
+        GameHost host = Start(s =>
         {
             victim = s.CreateObject("Victim");
             s.CreateObject("A").AddComponent(Rec("a", update: (r, n) =>
@@ -126,49 +126,49 @@ public sealed class LifecycleTests
             }));
         });
 
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.False(destroyedDuringFrame);
         Assert.True(victim!.IsDestroyed);
         Assert.False(EngineObject.Exists(victim));
-        Assert.DoesNotContain(victim, player.Objects);
+        Assert.DoesNotContain(victim, host.Objects);
     }
 
     [Fact]
     public void Shutdown_SendsQuitBeforeDestroyingAndSavesOnce()
     {
-        Player player = Start(s =>
+        GameHost host = Start(s =>
         {
             s.CreateObject("A").AddComponent(Rec("a"));
             s.CreateObject("Off").AddComponent(Rec("off")).SceneObject.SetActive(false);
         });
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         journal.Clear();
 
-        player.Shutdown();
-        player.Shutdown();
+        host.Shutdown();
+        host.Shutdown();
 
         Assert.Equal("a.Quit a.Disable a.Destroy", string.Join(' ', journal));
-        Assert.True(player.HasQuit);
+        Assert.True(host.HasQuit);
     }
 
     [Fact]
     public void Deactivation_DisablesTheSubtreeAndReactivationEnablesWithoutCreatingAgain()
     {
         SceneObject? parent = null;
-        Player player = Start(s =>
+        GameHost host = Start(s =>
         {
             parent = s.CreateObject("Parent");
             parent.AddComponent(Rec("p"));
             parent.CreateChild("Child").AddComponent(Rec("c"));
         });
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         journal.Clear();
 
         parent!.SetActive(false);
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         parent.SetActive(true);
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.Equal("p.Disable c.Disable p.Enable c.Enable p.Update c.Update", string.Join(' ', journal));
     }
@@ -178,14 +178,14 @@ public sealed class LifecycleTests
     {
         SceneObject? hidden = null;
         SceneObject? moved = null;
-        Player player = Start(s =>
+        GameHost host = Start(s =>
         {
             hidden = s.CreateObject("Hidden");
             hidden.SetActive(false);
             moved = s.CreateObject("Moved");
             moved.AddComponent(Rec("m"));
         });
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         journal.Clear();
 
         moved!.Transform.SetParent(hidden!.Transform);
@@ -203,7 +203,7 @@ public sealed class LifecycleTests
             root.CreateChild("Tip").AddComponent(Rec("tip"));
         });
         SceneObject? copy = null;
-        Player player = Start(s => s.CreateObject("Spawner").AddComponent(Rec("s", update: (r, n) =>
+        GameHost host = Start(s => s.CreateObject("Spawner").AddComponent(Rec("s", update: (r, n) =>
         {
             if (n == 1)
             {
@@ -213,7 +213,7 @@ public sealed class LifecycleTests
         })));
         journal.Clear();
 
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.Equal("s.Start s.Update root.Create tip.Create root.Enable tip.Enable returned", string.Join(' ', journal));
         Assert.True(template.IsTemplate);
@@ -227,16 +227,16 @@ public sealed class LifecycleTests
     {
         Recorder? inactive = null;
         Recorder? live = null;
-        Player player = Start(s =>
+        GameHost host = Start(s =>
         {
             inactive = s.CreateObject("Inactive").AddComponent(Rec("i"));
             inactive.SceneObject.SetActive(false);
             s.CreateObject("Doomed").AddComponent(Rec("d")).SceneObject.Destroy();
             live = s.CreateObject("Live").AddComponent(Rec("l"));
         });
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
-        Assert.Same(live, player.Scenes.ActiveScene!.FindFirst<Recorder>());
+        Assert.Same(live, host.Scenes.ActiveScene!.FindFirst<Recorder>());
     }
 
     [Fact]
@@ -245,7 +245,7 @@ public sealed class LifecycleTests
         var sink = new MemoryLogSink();
         var log = new Log();
         log.AddSink(sink);
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             Log = log,
             BuildList = [new SceneDefinition("Level", s =>
@@ -255,7 +255,7 @@ public sealed class LifecycleTests
             })],
         });
 
-        player.Run(2);
+        host.Run(2);
 
         Assert.Equal(2, journal.Count(e => e == "ok.Update"));
         Assert.True(sink.Contains(LogLevel.Error, "boom"));
@@ -264,7 +264,7 @@ public sealed class LifecycleTests
     [Fact]
     public void SceneLoad_HappensAtTheEndOfTheFrameAndUnknownNamesFailAtOnce()
     {
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             BuildList =
             [
@@ -277,19 +277,19 @@ public sealed class LifecycleTests
             ],
         });
 
-        player.Run(2);
+        host.Run(2);
 
-        Assert.Equal("Gameplay", player.Scenes.ActiveSceneName);
+        Assert.Equal("Gameplay", host.Scenes.ActiveSceneName);
         Assert.Contains("Startup", journal);
-        Assert.Throws<ArgumentException>(() => player.Scenes.LoadScene("Nowhere"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => player.Scenes.LoadScene(2));
+        Assert.Throws<ArgumentException>(() => host.Scenes.LoadScene("Nowhere"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Scenes.LoadScene(2));
     }
 
-    private Player Start(Action<Scene> build)
+    private GameHost Start(Action<Scene> build)
     {
-        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Level", build)] });
-        player.Start();
-        return player;
+        var host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Level", build)] });
+        host.Start();
+        return host;
     }
 
     private Recorder Rec(string id, Action<Recorder>? create = null, Action<Recorder, int>? update = null) =>

@@ -14,8 +14,8 @@ public sealed class ReplayInputSourceGameTests
     {
         var game = new GameHarness();
         var script = InputScriptParser.Parse($"2 click {GameplayScene.RestartButtonName}", "restart.txt");
-        var replay = new ReplayInputSource(script, game.Player);
-        game.Player.Input.Source = replay;
+        var replay = new ReplayInputSource(script, game.Host);
+        game.Host.Input.Source = replay;
         game.Frames(2);
         GameManager first = game.Manager;
 
@@ -23,7 +23,7 @@ public sealed class ReplayInputSourceGameTests
 
         Assert.Null(replay.Failure);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(GameplayScene.Name, game.Player.Scenes.ActiveSceneName);
+        Assert.Equal(GameplayScene.Name, game.Host.Scenes.ActiveSceneName);
         Assert.Equal(GameState.TURNING, game.Manager.State);
         Assert.Contains(Constants.Tracking.c_RESTART_BUTTON_CLICKED, game.Publisher.TrackedEventNames);
     }

@@ -55,13 +55,13 @@ public sealed class ReplayInputSourceTests
     [Fact]
     public void Poll_ResizedWindow_KeepsThePointerAtTheSameFraction()
     {
-        Player player = Build(540, 960);
-        var capture = new InputCapture(new ReplayInputSource(InputScriptParser.Parse("0 down 0.5 0.25", Source), player));
-        player.Input.Source = capture;
+        GameHost host = Build(540, 960);
+        var capture = new InputCapture(new ReplayInputSource(InputScriptParser.Parse("0 down 0.5 0.25", Source), host));
+        host.Input.Source = capture;
 
-        player.Step(1f / 60f);
-        player.Screen.Resize(1000, 400);
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
+        host.Screen.Resize(1000, 400);
+        host.Step(1f / 60f);
 
         Assert.Equal([new Vector2(270f, 720f), new Vector2(500f, 300f)], capture.Frames.Select(f => f.Position));
     }
@@ -69,14 +69,14 @@ public sealed class ReplayInputSourceTests
     [Fact]
     public void Click_NamedElement_PressesAndReleasesAtItsCentreInOneFrame()
     {
-        Player player = Build(540, 960);
-        var capture = new InputCapture(new ReplayInputSource(InputScriptParser.Parse("1 click Big Button", Source), player));
-        player.Input.Source = capture;
+        GameHost host = Build(540, 960);
+        var capture = new InputCapture(new ReplayInputSource(InputScriptParser.Parse("1 click Big Button", Source), host));
+        host.Input.Source = capture;
 
-        player.Run(3);
+        host.Run(3);
 
         Assert.Equal(["Big Button"], clicked);
-        Vector2 centre = player.Objects.Single(o => o.Name == "Big Button").GetComponent<UIRect>()!.GetScreenRect().Center;
+        Vector2 centre = host.Objects.Single(o => o.Name == "Big Button").GetComponent<UIRect>()!.GetScreenRect().Center;
         Assert.Equal(new InputSnapshot(centre, false, 1, 1, "", ""), capture.Frames[1]);
         Assert.Equal(new InputSnapshot(centre, false, 0, 0, "", ""), capture.Frames[2]);
     }
@@ -88,11 +88,11 @@ public sealed class ReplayInputSourceTests
     [InlineData("big button")]
     public void Click_NoActiveElementOfThatName_IsLoggedWithItsLineAndTheRestPlays(string name)
     {
-        Player player = Build(540, 960);
-        var replay = new ReplayInputSource(InputScriptParser.Parse($"0 key S\n2 click {name}\n3 click Big Button", Source), player);
-        player.Input.Source = replay;
+        GameHost host = Build(540, 960);
+        var replay = new ReplayInputSource(InputScriptParser.Parse($"0 key S\n2 click {name}\n3 click Big Button", Source), host);
+        host.Input.Source = replay;
 
-        player.Run(4);
+        host.Run(4);
 
         string expected = $"{Source}:2: click at frame 2: no active user-interface element named \"{name}\"";
         Assert.Equal(expected, replay.Failure);
@@ -103,14 +103,14 @@ public sealed class ReplayInputSourceTests
     [Fact]
     public void Poll_SteadyState_AllocatesNothing()
     {
-        Player player = Build(540, 960);
+        GameHost host = Build(540, 960);
         string script = string.Join('\n', Enumerable.Range(0, 200).Select(f => $"{f} {(f == 0 ? "down" : "move")} 0.{f % 10} 0.5\n{f} key S"));
-        var replay = new ReplayInputSource(InputScriptParser.Parse(script, Source), player);
+        var replay = new ReplayInputSource(InputScriptParser.Parse(script, Source), host);
         var frame = new InputFrame();
         long allocated = 0;
         for (int i = 0; i < 150; i++)
         {
-            player.Step(1f / 60f);
+            host.Step(1f / 60f);
             long before = GC.GetAllocatedBytesForCurrentThread();
             replay.Poll(frame);
             allocated += i >= 50 ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
@@ -121,19 +121,19 @@ public sealed class ReplayInputSourceTests
 
     private List<InputSnapshot> Replay(string script, int frames, int width = 540, int height = 960)
     {
-        Player player = Build(width, height);
-        var capture = new InputCapture(new ReplayInputSource(InputScriptParser.Parse(script, Source), player));
-        player.Input.Source = capture;
-        player.Run(frames);
+        GameHost host = Build(width, height);
+        var capture = new InputCapture(new ReplayInputSource(InputScriptParser.Parse(script, Source), host));
+        host.Input.Source = capture;
+        host.Run(frames);
         return capture.Frames;
     }
 
     // A full-screen canvas with one button, a hidden element and an object without a rectangle.
-    private Player Build(int width, int height)
+    private GameHost Build(int width, int height)
     {
         var log = new Log();
         log.AddSink(logSink);
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             Log = log,
             ScreenWidth = width,
@@ -152,7 +152,7 @@ public sealed class ReplayInputSourceTests
                 scene.CreateObject("Plain");
             })],
         });
-        player.Start();
-        return player;
+        host.Start();
+        return host;
     }
 }

@@ -44,7 +44,7 @@ public sealed class ParticleSystemTests
     {
         ParticleSystem system = CreateSystem();
         system.Play();
-        system.Player.Step(Step);
+        system.Host.Step(Step);
 
         system.Transform.Position = -Point;
         system.Play();
@@ -60,9 +60,9 @@ public sealed class ParticleSystemTests
         ParticleSystem system = CreateSystem();
         system.Play();
 
-        system.Player.Run(3, 0.25f);
+        system.Host.Run(3, 0.25f);
         int beforeTheEnd = system.ParticleCount;
-        system.Player.Step(0.25f);
+        system.Host.Step(0.25f);
 
         Assert.Equal(system.BurstCount, beforeTheEnd);
         Assert.Equal(0, system.ParticleCount);
@@ -85,10 +85,10 @@ public sealed class ParticleSystemTests
         system.Emit(1);
         Vector3 v0 = system.Particles[0].Velocity;
 
-        system.Player.Run(frames, Step);
+        system.Host.Run(frames, Step);
 
         float t = frames * Step;
-        Vector3 g = system.Player.Physics.Gravity * gravityModifier;
+        Vector3 g = system.Host.Physics.Gravity * gravityModifier;
         Vector3 expected = drag == 0f
             ? Point + (v0 * t) + (0.5f * t * t * g)
             : Point + (g / drag * t) + ((v0 - (g / drag)) * ((1f - MathF.Exp(-drag * t)) / drag));
@@ -102,7 +102,7 @@ public sealed class ParticleSystemTests
         ParticleSystem system = CreateSystem();
         system.MaxParticles = 30;
         system.Play();
-        system.Player.Step(Step);
+        system.Host.Step(Step);
 
         system.Transform.Position = -Point;
         system.Play();
@@ -160,26 +160,26 @@ public sealed class ParticleSystemTests
             system.Enabled = false;
         }
 
-        system.Player.Run(10, Step);
+        system.Host.Run(10, Step);
         system.Play();
 
         Assert.Equal(before, system.Particles[0].Position);
         Assert.Equal(system.BurstCount, system.ParticleCount);
-        Assert.DoesNotContain(system, system.Player.Particles.Systems);
+        Assert.DoesNotContain(system, system.Host.Particles.Systems);
     }
 
     [Fact]
     public void Destroy_DropsTheParticles()
     {
         ParticleSystem system = CreateSystem();
-        Player player = system.Player;
+        GameHost host = system.Host;
         system.Play();
 
         system.SceneObject.Destroy();
-        player.Step(Step);
+        host.Step(Step);
 
         Assert.Equal(0, system.ParticleCount);
-        Assert.Empty(player.Particles.Systems);
+        Assert.Empty(host.Particles.Systems);
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public sealed class ParticleSystemTests
         system.StartLifetime = 1f;
         system.Play();
 
-        system.Player.Run(3, 0.25f);
+        system.Host.Run(3, 0.25f);
 
         Assert.Equal(0.2f, system.Particles[0].Color.A, 5);
         Assert.Equal(0.6f, system.Particles[0].Color.R);
@@ -226,18 +226,18 @@ public sealed class ParticleSystemTests
         system.GravityModifier = 1f;
         system.Drag = 0.5f;
         system.FadeOut = true;
-        Player player = system.Player;
+        GameHost host = system.Host;
         for (int i = 0; i < 120; i++)
         {
             system.Play();
-            player.Step(Step);
+            host.Step(Step);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {
             system.Play();
-            player.Step(Step);
+            host.Step(Step);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -285,7 +285,7 @@ public sealed class ParticleSystemTests
         for (int i = 0; i < 10; i++)
         {
             system.Play();
-            system.Player.Step(Step);
+            system.Host.Step(Step);
         }
 
         return system.Particles.ToArray();
@@ -293,9 +293,9 @@ public sealed class ParticleSystemTests
 
     private static ParticleSystem CreateSystem(int seed = 1)
     {
-        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Test", _ => { })], Seed = seed });
-        player.Start();
-        SceneObject obj = player.Scenes.ActiveScene!.CreateObject("Chips");
+        var host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Test", _ => { })], Seed = seed });
+        host.Start();
+        SceneObject obj = host.Scenes.ActiveScene!.CreateObject("Chips");
         obj.Transform.Position = Point;
         return obj.AddComponent<ParticleSystem>();
     }

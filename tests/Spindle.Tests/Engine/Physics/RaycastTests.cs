@@ -29,9 +29,9 @@ public class RaycastTests
     [MemberData(nameof(QuadHits))]
     public void Raycast_HitsAQuadWithPointNormalDistanceAndUv(Vector3 origin, Vector3 direction, Vector3 point, Vector3 normal, float distance, int triangle)
     {
-        (Player player, MeshCollider collider) = Collider();
+        (GameHost host, MeshCollider collider) = Collider();
 
-        Assert.True(player.Physics.Raycast(new Ray(origin, direction), out RaycastHit hit));
+        Assert.True(host.Physics.Raycast(new Ray(origin, direction), out RaycastHit hit));
 
         AssertClose(point, hit.Point);
         AssertClose(normal, hit.Normal);
@@ -49,9 +49,9 @@ public class RaycastTests
     [InlineData(-1f, 0f, 0.5f, 1f, 0f, 0f)]
     public void Raycast_MissesBesideBehindAndAlongTheQuad(float ox, float oy, float oz, float dx, float dy, float dz)
     {
-        (Player player, _) = Collider();
+        (GameHost host, _) = Collider();
 
-        Assert.False(player.Physics.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out RaycastHit hit));
+        Assert.False(host.Physics.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out RaycastHit hit));
         Assert.Equal(default, hit);
     }
 
@@ -62,9 +62,9 @@ public class RaycastTests
     [InlineData(-1f, false)]
     public void Raycast_StopsAtTheMaxDistance(float maxDistance, bool hits)
     {
-        (Player player, _) = Collider();
+        (GameHost host, _) = Collider();
 
-        Assert.Equal(hits, player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _, maxDistance));
+        Assert.Equal(hits, host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _, maxDistance));
     }
 
     [Theory]
@@ -76,10 +76,10 @@ public class RaycastTests
     [InlineData(0, false)]
     public void Raycast_CountsOnlyLayersInTheMask(int layerMask, bool hits)
     {
-        (Player player, MeshCollider collider) = Collider();
+        (GameHost host, MeshCollider collider) = Collider();
         collider.SceneObject.Layer = 3;
 
-        Assert.Equal(hits, player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _, layerMask: layerMask));
+        Assert.Equal(hits, host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _, layerMask: layerMask));
     }
 
     [Theory]
@@ -88,8 +88,8 @@ public class RaycastTests
     [InlineData(-3f, 0.5f, -0.5f)]
     public void Raycast_HitsAPosedColliderAtTheWorldPoint(float slantX, float slantY, float slantZ)
     {
-        (Player player, MeshCollider collider) = Collider();
-        SceneObject parent = player.Scenes.ActiveScene!.CreateObject("Lathe");
+        (GameHost host, MeshCollider collider) = Collider();
+        SceneObject parent = host.Scenes.ActiveScene!.CreateObject("Lathe");
         parent.Transform.Position = new Vector3(0f, 0.5f, 4f);
         parent.Transform.EulerAngles = new Vector3(0f, 45f, 0f);
         // Tilted in its own space, so that a normal transformed like a point would lean off the surface.
@@ -109,7 +109,7 @@ public class RaycastTests
         Vector3 approach = Vector3.Normalize(new Vector3(slantX, slantY, slantZ));
         Vector3 facing = Vector3.Dot(normal, approach) > 0f ? normal : -normal;
 
-        Assert.True(player.Physics.Raycast(new Ray(target + (approach * 4f), -approach), out RaycastHit hit));
+        Assert.True(host.Physics.Raycast(new Ray(target + (approach * 4f), -approach), out RaycastHit hit));
 
         AssertClose(target, hit.Point);
         Assert.Equal(4f, hit.Distance, Tolerance);
@@ -122,39 +122,39 @@ public class RaycastTests
     [InlineData(false)]
     public void Raycast_NearestColliderWins(bool nearFirst)
     {
-        Player player = TestScene.Create().Player;
+        GameHost host = TestScene.Create().Host;
         MeshCollider near;
         MeshCollider far;
         if (nearFirst)
         {
-            near = AddCollider(player, 2f);
-            far = AddCollider(player, 0f);
+            near = AddCollider(host, 2f);
+            far = AddCollider(host, 0f);
         }
         else
         {
-            far = AddCollider(player, 0f);
-            near = AddCollider(player, 2f);
+            far = AddCollider(host, 0f);
+            near = AddCollider(host, 2f);
         }
 
-        Assert.True(player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit hit));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit hit));
 
         Assert.Same(near, hit.Collider);
         Assert.Equal(3f, hit.Distance, Tolerance);
-        Assert.True(player.Physics.Raycast(Down(0.5f, 1f, 0.5f), out hit));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 1f, 0.5f), out hit));
         Assert.Same(far, hit.Collider);
     }
 
     [Fact]
     public void Raycast_HitsTheNearerWallOfAHollowMesh()
     {
-        (Player player, MeshCollider collider) = Collider();
+        (GameHost host, MeshCollider collider) = Collider();
         var box = new Mesh();
         box.Vertices = [.. QuadVertices, .. QuadVertices.Select(v => v + Vector3.UnitY)];
         box.Triangles = [0, 1, 2, 0, 2, 3, 4, 7, 6, 4, 6, 5];
         collider.SharedMesh = box;
 
-        Assert.True(player.Physics.Raycast(Down(0.5f, 0.5f, 0.5f), out RaycastHit fromInside));
-        Assert.True(player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit fromAbove));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 0.5f, 0.5f), out RaycastHit fromInside));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit fromAbove));
 
         Assert.Equal(0.5f, fromInside.Distance, Tolerance);
         AssertClose(Vector3.UnitY, fromInside.Normal);
@@ -170,7 +170,7 @@ public class RaycastTests
     public void Raycast_FindsTheNearestAmongManyTriangles(float from, float expectedHeight)
     {
         // A hundred stacked quads in shuffled order, so that the nearest lies anywhere in the index list.
-        (Player player, MeshCollider collider) = Collider();
+        (GameHost host, MeshCollider collider) = Collider();
         int[] order = [.. Enumerable.Range(0, 100).OrderBy(i => (i * 37) % 100)];
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
@@ -182,7 +182,7 @@ public class RaycastTests
 
         collider.SharedMesh = new Mesh { Vertices = [.. vertices], Triangles = [.. triangles] };
 
-        Assert.True(player.Physics.Raycast(Down(0.5f, from, 0.3f), out RaycastHit hit));
+        Assert.True(host.Physics.Raycast(Down(0.5f, from, 0.3f), out RaycastHit hit));
 
         Assert.Equal(from - expectedHeight, hit.Distance, Tolerance);
         Assert.Equal(expectedHeight, order[hit.TriangleIndex / 2]);
@@ -197,7 +197,7 @@ public class RaycastTests
     [InlineData(0.6f, 0.1f)]
     public void Raycast_InterpolatesUvBarycentrically(float u, float v)
     {
-        (Player player, MeshCollider collider) = Collider();
+        (GameHost host, MeshCollider collider) = Collider();
         Vector3 a = new(0f, 0f, 0f);
         Vector3 b = new(2f, 0.5f, 0f);
         Vector3 c = new(0.5f, 2f, 1f);
@@ -208,7 +208,7 @@ public class RaycastTests
         Vector3 point = a + ((b - a) * u) + ((c - a) * v);
         Vector3 normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
 
-        Assert.True(player.Physics.Raycast(new Ray(point + (normal * 2f), -normal), out RaycastHit hit));
+        Assert.True(host.Physics.Raycast(new Ray(point + (normal * 2f), -normal), out RaycastHit hit));
 
         AssertClose(point, hit.Point);
         AssertClose((uvA * (1f - u - v)) + (uvB * u) + (uvC * v), hit.TextureCoord);
@@ -218,10 +218,10 @@ public class RaycastTests
     [Fact]
     public void Raycast_WithoutUvReportsZero()
     {
-        (Player player, MeshCollider collider) = Collider();
+        (GameHost host, MeshCollider collider) = Collider();
         collider.SharedMesh = new Mesh { Vertices = QuadVertices, Triangles = QuadTriangles };
 
-        Assert.True(player.Physics.Raycast(Down(0.5f, 5f, 0.25f), out RaycastHit hit));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 5f, 0.25f), out RaycastHit hit));
 
         Assert.Equal(Vector2.Zero, hit.TextureCoord);
     }
@@ -232,8 +232,8 @@ public class RaycastTests
     [InlineData("shared mesh over filter", 1f)]
     public void Raycast_UsesTheSharedMeshElseTheFilterMesh(string setup, float expectedHeight)
     {
-        Player player = TestScene.Create().Player;
-        SceneObject obj = player.Scenes.ActiveScene!.CreateObject("Blank");
+        GameHost host = TestScene.Create().Host;
+        SceneObject obj = host.Scenes.ActiveScene!.CreateObject("Blank");
         if (setup != "shared mesh only")
         {
             obj.AddComponent(new MeshFilter { Mesh = Quad(0f) });
@@ -245,7 +245,7 @@ public class RaycastTests
             collider.SharedMesh = Quad(1f);
         }
 
-        Assert.True(player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit hit));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit hit));
 
         Assert.Equal(expectedHeight, hit.Point.Y, Tolerance);
     }
@@ -253,12 +253,12 @@ public class RaycastTests
     [Fact]
     public void Raycast_FollowsTheCurrentPoseAndVertices()
     {
-        (Player player, MeshCollider collider) = Collider();
+        (GameHost host, MeshCollider collider) = Collider();
         Mesh mesh = collider.GetComponent<MeshFilter>()!.Mesh!;
-        Assert.True(player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit first));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit first));
 
         collider.Transform.Position = new Vector3(0f, 1f, 0f);
-        Assert.True(player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit moved));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out RaycastHit moved));
 
         Vector3[] raised = mesh.Vertices;
         for (int i = 0; i < raised.Length; i++)
@@ -267,8 +267,8 @@ public class RaycastTests
         }
 
         mesh.SetVertices(raised);
-        bool oldPlaceHit = player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _);
-        Assert.True(player.Physics.Raycast(Down(0.5f, 5f, 5.5f), out RaycastHit carved));
+        bool oldPlaceHit = host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _);
+        Assert.True(host.Physics.Raycast(Down(0.5f, 5f, 5.5f), out RaycastHit carved));
 
         Assert.Equal(5f, first.Distance, Tolerance);
         Assert.Equal(4f, moved.Distance, Tolerance);
@@ -279,12 +279,12 @@ public class RaycastTests
     [Fact]
     public void Raycast_HitsAColliderAddedAtRunTimeInTheSameFrame()
     {
-        Player player = TestScene.Create().Player;
-        player.Run(3);
+        GameHost host = TestScene.Create().Host;
+        host.Run(3);
 
-        AddCollider(player, 0f);
+        AddCollider(host, 0f);
 
-        Assert.True(player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _));
+        Assert.True(host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _));
     }
 
     [Theory]
@@ -294,7 +294,7 @@ public class RaycastTests
     [InlineData("object inactive")]
     public void Raycast_IgnoresCollidersThatAreGone(string change)
     {
-        (Player player, MeshCollider collider) = Collider();
+        (GameHost host, MeshCollider collider) = Collider();
         switch (change)
         {
             case "object destroyed": collider.SceneObject.Destroy(); break;
@@ -303,49 +303,49 @@ public class RaycastTests
             case "object inactive": collider.SceneObject.SetActive(false); break;
         }
 
-        player.Run(1);
+        host.Run(1);
 
-        Assert.False(player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _));
+        Assert.False(host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _));
     }
 
     [Fact]
     public void Raycast_RejectsARayWithoutDirectionAndANaNDistance()
     {
-        (Player player, _) = Collider();
+        (GameHost host, _) = Collider();
 
-        Assert.Throws<ArgumentException>(() => player.Physics.Raycast(default, out _));
-        Assert.Throws<ArgumentOutOfRangeException>(() => player.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _, float.NaN));
+        Assert.Throws<ArgumentException>(() => host.Physics.Raycast(default, out _));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Physics.Raycast(Down(0.5f, 5f, 0.5f), out _, float.NaN));
     }
 
     [Fact]
     public void Raycast_AllocatesNothing()
     {
-        (Player player, _) = Collider();
-        AddCollider(player, 2f);
+        (GameHost host, _) = Collider();
+        AddCollider(host, 2f);
         Ray hitting = Down(0.5f, 5f, 0.5f);
         Ray missing = Down(3f, 5f, 0.5f);
-        player.Physics.Raycast(hitting, out _);
-        player.Physics.Raycast(missing, out _);
+        host.Physics.Raycast(hitting, out _);
+        host.Physics.Raycast(missing, out _);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
-            player.Physics.Raycast(hitting, out _);
-            player.Physics.Raycast(missing, out _, 10f, 1);
+            host.Physics.Raycast(hitting, out _);
+            host.Physics.Raycast(missing, out _, 10f, 1);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static (Player Player, MeshCollider Collider) Collider()
+    private static (GameHost Host, MeshCollider Collider) Collider()
     {
-        Player player = TestScene.Create().Player;
-        return (player, AddCollider(player, 0f));
+        GameHost host = TestScene.Create().Host;
+        return (host, AddCollider(host, 0f));
     }
 
-    private static MeshCollider AddCollider(Player player, float height)
+    private static MeshCollider AddCollider(GameHost host, float height)
     {
-        SceneObject obj = player.Scenes.ActiveScene!.CreateObject("Quad");
+        SceneObject obj = host.Scenes.ActiveScene!.CreateObject("Quad");
         obj.AddComponent(new MeshFilter { Mesh = Quad(height) });
         return obj.AddComponent<MeshCollider>();
     }

@@ -15,16 +15,16 @@ public class RigidbodyTests
     [InlineData(12, 0.25f)]
     public void Step_FallsAsSemiImplicitEuler(int frames, float dt)
     {
-        (Player player, Rigidbody body) = Body();
+        (GameHost host, Rigidbody body) = Body();
         body.AngularDrag = 0f;
         body.Transform.Position = new Vector3(1f, 2f, 3f);
         body.Velocity = new Vector3(0.5f, 4f, 0f);
 
-        player.Run(frames, dt);
+        host.Run(frames, dt);
 
         // Each frame adds g·dt to the velocity and then moves by the new velocity: after n frames the fall is
         // g·dt²·n(n+1)/2, one half step more than the exact parabola.
-        Vector3 g = player.Physics.Gravity;
+        Vector3 g = host.Physics.Gravity;
         Vector3 expectedVelocity = new Vector3(0.5f, 4f, 0f) + (g * (frames * dt));
         Vector3 expectedPosition = new Vector3(1f, 2f, 3f) + (new Vector3(0.5f, 4f, 0f) * (frames * dt)) + (g * (dt * dt * frames * (frames + 1) / 2f));
         AssertClose(expectedVelocity, body.Velocity);
@@ -37,13 +37,13 @@ public class RigidbodyTests
     [InlineData(ForceMode.Force, 0.5f)]
     public void AddForce_ModeDecidesHowMassAndTimeCount(ForceMode mode, float expectedSpeed)
     {
-        (Player player, Rigidbody body) = Body();
+        (GameHost host, Rigidbody body) = Body();
         body.UseGravity = false;
         body.Mass = 2f;
 
         body.AddForce(new Vector3(4f, 0f, 0f), mode);
         body.AddTorque(new Vector3(0f, 0f, 4f), mode);
-        player.Run(1, 0.25f);
+        host.Run(1, 0.25f);
 
         AssertClose(new Vector3(expectedSpeed, 0f, 0f), body.Velocity);
         AssertClose(new Vector3(0f, 0f, expectedSpeed) / (1f + (body.AngularDrag * 0.25f)), body.AngularVelocity);
@@ -52,11 +52,11 @@ public class RigidbodyTests
     [Fact]
     public void AddForce_ForceActsForOneStepOnly()
     {
-        (Player player, Rigidbody body) = Body();
+        (GameHost host, Rigidbody body) = Body();
         body.UseGravity = false;
 
         body.AddForce(new Vector3(6f, 0f, 0f));
-        player.Run(3, 0.25f);
+        host.Run(3, 0.25f);
 
         AssertClose(new Vector3(1.5f, 0f, 0f), body.Velocity);
     }
@@ -68,7 +68,7 @@ public class RigidbodyTests
     [InlineData(100f, 100f, 100f, 2f, 2f)]
     public void AddTorque_CapsTheAngularSpeed(float x, float y, float z, float cap, float expectedSpeed)
     {
-        (Player player, Rigidbody body) = Body();
+        (GameHost host, Rigidbody body) = Body();
         body.MaxAngularVelocity = cap;
         var torque = new Vector3(x, y, z);
 
@@ -77,7 +77,7 @@ public class RigidbodyTests
         Assert.Equal(expectedSpeed, body.AngularVelocity.Length(), Tolerance);
         AssertClose(Vector3.Normalize(torque), Vector3.Normalize(body.AngularVelocity));
 
-        player.Run(5);
+        host.Run(5);
         Assert.True(body.AngularVelocity.Length() <= cap + Tolerance);
     }
 
@@ -95,13 +95,13 @@ public class RigidbodyTests
     [Fact]
     public void Step_TurnsAboutTheWorldAxes()
     {
-        (Player player, Rigidbody body) = Body();
+        (GameHost host, Rigidbody body) = Body();
         body.UseGravity = false;
         body.AngularDrag = 0f;
         body.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         body.AngularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
 
-        player.Run(30, 1f / 30f);
+        host.Run(30, 1f / 30f);
 
         // A quarter turn about world +y after the initial tilt about x: local +y, tilted onto world +z, goes to +x.
         Quaternion expected = MathUtil.AngleAxis(90f, Vector3.UnitY) * MathUtil.Euler(90f, 0f, 0f);
@@ -113,7 +113,7 @@ public class RigidbodyTests
     [Fact]
     public void Step_DragSlowsWithoutReversing()
     {
-        (Player player, Rigidbody body) = Body();
+        (GameHost host, Rigidbody body) = Body();
         body.UseGravity = false;
         body.MaxAngularVelocity = float.PositiveInfinity;
         body.Drag = 2f;
@@ -121,7 +121,7 @@ public class RigidbodyTests
         body.Velocity = new Vector3(3f, 0f, 0f);
         body.AngularVelocity = new Vector3(0f, 3f, 0f);
 
-        player.Run(1, 0.25f);
+        host.Run(1, 0.25f);
 
         AssertClose(new Vector3(2f, 0f, 0f), body.Velocity);
         Assert.InRange(body.AngularVelocity.Y, 0f, 0.02f);
@@ -137,8 +137,8 @@ public class RigidbodyTests
     [InlineData("reactivated", true)]
     public void Step_MovesOnlyEnabledBodiesOnActiveObjects(string state, bool moves)
     {
-        (Player player, Rigidbody body) = Body();
-        SceneObject parent = player.Scenes.ActiveScene!.CreateObject("Parent");
+        (GameHost host, Rigidbody body) = Body();
+        SceneObject parent = host.Scenes.ActiveScene!.CreateObject("Parent");
         body.SceneObject.Transform.SetParent(parent.Transform);
         body.Velocity = new Vector3(1f, 0f, 0f);
         body.AngularVelocity = new Vector3(0f, 1f, 0f);
@@ -154,10 +154,10 @@ public class RigidbodyTests
         }
 
         // The first frame carries out a deferred destroy; a destroyed body still moves in it.
-        player.Run(1);
+        host.Run(1);
         Vector3 position = body.Transform.Position;
         Quaternion rotation = body.Transform.Rotation;
-        player.Run(3);
+        host.Run(3);
 
         Assert.Equal(moves, body.Transform.Position != position);
         Assert.Equal(moves, body.Transform.Rotation != rotation);
@@ -188,34 +188,34 @@ public class RigidbodyTests
     [Fact]
     public void Step_AllocatesNothing()
     {
-        (Player player, Rigidbody body) = Body();
+        (GameHost host, Rigidbody body) = Body();
         body.AngularVelocity = new Vector3(1f, 2f, 3f);
         for (int i = 0; i < 20; i++)
         {
-            CreateBody(player);
+            CreateBody(host);
         }
 
-        player.Run(2);
+        host.Run(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
             body.AddForce(Vector3.UnitX);
             body.AddTorque(Vector3.UnitY, ForceMode.VelocityChange);
-            player.Physics.Step(player);
+            host.Physics.Step(host);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static (Player Player, Rigidbody Body) Body()
+    private static (GameHost Host, Rigidbody Body) Body()
     {
-        Player player = TestScene.Create().Player;
-        return (player, CreateBody(player));
+        GameHost host = TestScene.Create().Host;
+        return (host, CreateBody(host));
     }
 
-    private static Rigidbody CreateBody(Player player) =>
-        player.Scenes.ActiveScene!.CreateObject("Piece").AddComponent<Rigidbody>();
+    private static Rigidbody CreateBody(GameHost host) =>
+        host.Scenes.ActiveScene!.CreateObject("Piece").AddComponent<Rigidbody>();
 
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {

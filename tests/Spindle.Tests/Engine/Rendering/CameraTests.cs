@@ -88,7 +88,7 @@ public sealed class CameraTests
         scene.CreateObject("Disabled").AddComponent(new Camera { IsMain = true }).Enabled = false;
         Camera main = scene.CreateObject("Main").AddComponent(new Camera { IsMain = true });
 
-        Assert.Same(main, Camera.FindMain(scene.Player));
+        Assert.Same(main, Camera.FindMain(scene.Host));
     }
 
     private static Camera TopDownCamera(bool orthographic)

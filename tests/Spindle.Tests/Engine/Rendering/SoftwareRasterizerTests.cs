@@ -246,7 +246,7 @@ public sealed class SoftwareRasterizerTests
         scene.Polygon(Color.White, 4f, Square);
         scene.Camera.Enabled = enabled;
 
-        scene.Scene.Player.Run(1);
+        scene.Scene.Host.Run(1);
 
         Assert.Equal(drawn ? 9 : 0, scene.CoveredCount());
     }
@@ -269,7 +269,7 @@ public sealed class SoftwareRasterizerTests
             TargetTexture = scene.Texture,
         });
 
-        scene.Scene.Player.Run(1);
+        scene.Scene.Host.Run(1);
 
         // The second camera has the lower depth: it clears and draws first, then the first one draws over it.
         Assert.Equal(0f, second.Depth);

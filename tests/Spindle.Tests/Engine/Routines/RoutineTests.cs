@@ -11,11 +11,11 @@ public sealed class RoutineTests
     [Fact]
     public void Routine_RunsToItsFirstYieldAtOnceThenOncePerFrame()
     {
-        (Player player, Host host) = Start();
+        (GameHost game, Host host) = Start();
 
         host.StartRoutine(Steps(null, Wait.NextFrame));
         journal.Add("started");
-        player.Run(3);
+        game.Run(3);
 
         Assert.Equal("step0 started step1 | step2 | |", Frames());
     }
@@ -23,11 +23,11 @@ public sealed class RoutineTests
     [Fact]
     public void Seconds_WaitsForGameTimeAndEndOfFrameComesAfterTheUpdates()
     {
-        (Player player, Host host) = Start();
+        (GameHost game, Host host) = Start();
         host.OnUpdateAction = () => journal.Add("update");
 
         host.StartRoutine(Steps(Wait.Seconds(0.04f), Wait.EndOfFrame));
-        player.Run(5);
+        game.Run(5);
 
         // 0.04 s at 1/60 s a frame is due in the third frame.
         Assert.Equal("step0 update | update | update step1 | step2 update | update |", Frames());
@@ -36,7 +36,7 @@ public sealed class RoutineTests
     [Fact]
     public void NestedIteratorsAndAwaitedRoutines_FinishBeforeTheCallerGoesOn()
     {
-        (Player player, Host host) = Start();
+        (GameHost game, Host host) = Start();
         IEnumerator Outer()
         {
             yield return Steps(Wait.NextFrame);
@@ -46,7 +46,7 @@ public sealed class RoutineTests
         }
 
         host.StartRoutine(Outer());
-        player.Run(4);
+        game.Run(4);
 
         Assert.Equal("step0 step1 after-nested step0 | step1 | step2 after-awaited | |", Frames());
     }
@@ -57,7 +57,7 @@ public sealed class RoutineTests
     [InlineData("stop", "step0")]
     public void Routine_EndsWithItsOwnerOrWhenStopped(string how, string expected)
     {
-        (Player player, Host host) = Start();
+        (GameHost game, Host host) = Start();
         Routine routine = host.StartRoutine(Steps(null, null, null));
 
         switch (how)
@@ -67,7 +67,7 @@ public sealed class RoutineTests
             default: host.StopRoutine(routine); break;
         }
 
-        player.Run(3);
+        game.Run(3);
 
         // A destroy waits for the end of the frame, so the routine still takes its next step.
         Assert.False(routine.IsRunning);
@@ -85,13 +85,13 @@ public sealed class RoutineTests
         journal.Add($"step{waits.Length}");
     }
 
-    private (Player Player, Host Host) Start()
+    private (GameHost Game, Host Host) Start()
     {
         Host? host = null;
-        var player = new Player(new PlayerSettings { BuildList = [new SceneDefinition("Test", s => host = s.CreateObject("Host").AddComponent<Host>())] });
-        player.Start();
-        player.PresentScreen = _ => journal.Add("|");
-        return (player, host!);
+        var game = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Test", s => host = s.CreateObject("Host").AddComponent<Host>())] });
+        game.Start();
+        game.PresentScreen = _ => journal.Add("|");
+        return (game, host!);
     }
 
     private string Frames() => string.Join(' ', journal);

@@ -23,16 +23,16 @@ public sealed class SliderTests
     [InlineData("press and release without moving", 170f, 170f, 170f, "0.25")]
     public void Pointer_SetsTheValueFromPressUntilRelease(string scenario, float pressX, float dragX, float releaseX, string expected)
     {
-        (Player player, Slider slider) = Build();
+        (GameHost host, Slider slider) = Build();
 
         input.Down(At(pressX));
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         input.Move(At(dragX));
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         input.Up(At(releaseX));
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         input.Move(At(120f));
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.True(expected == string.Join(' ', journal), $"{scenario}: {string.Join(' ', journal)}");
         Assert.Equal(float.Parse(expected.Split(' ')[^1], CultureInfo.InvariantCulture), slider.Value);
@@ -43,19 +43,19 @@ public sealed class SliderTests
     [InlineData("while held")]
     public void NotInteractableSlider_IgnoresThePointerAndShowsDimmed(string when)
     {
-        (Player player, Slider slider) = Build();
+        (GameHost host, Slider slider) = Build();
         if (when == "before the press")
         {
             slider.Interactable = false;
         }
 
         input.Down(At(170f));
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         slider.Interactable = false;
         input.Move(At(370f));
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         input.Up(At(370f));
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.Equal(when == "before the press" ? 0f : 0.25f, slider.Value);
         Assert.Equal(slider.DisabledTint, slider.Handle!.Tint);
@@ -94,10 +94,10 @@ public sealed class SliderTests
 
     private static Vector2 At(float x) => new(x, Y);
 
-    private (Player Player, Slider Slider) Build()
+    private (GameHost Host, Slider Slider) Build()
     {
         Slider? slider = null;
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             Input = input,
             ScreenWidth = 540,
@@ -112,7 +112,7 @@ public sealed class SliderTests
                 slider.OnValueChanged += v => journal.Add(v.ToString(CultureInfo.InvariantCulture));
             })],
         });
-        player.Start();
-        return (player, slider!);
+        host.Start();
+        return (host, slider!);
     }
 }

@@ -20,12 +20,12 @@ public sealed class UIEventSystemTests
     [InlineData("press off the button, release on it", false, true, "back.Down back.Up")]
     public void Pointer_GoesToTheTopmostElementAndTheReleaseToThePresser(string scenario, bool pressOnButton, bool releaseOnButton, string expected)
     {
-        (Player player, _) = Build();
+        (GameHost host, _) = Build();
 
         input.Down(pressOnButton ? OnButton : OffButton);
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
         input.Up(releaseOnButton ? OnButton : OffButton);
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.True(expected == string.Join(' ', journal), $"{scenario}: {string.Join(' ', journal)}");
     }
@@ -33,11 +33,11 @@ public sealed class UIEventSystemTests
     [Fact]
     public void PressAndReleaseInOneFrame_StillClicks()
     {
-        (Player player, _) = Build();
+        (GameHost host, _) = Build();
 
         input.Down(OnButton);
         input.Up(OnButton);
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.Equal("button.Down button.Up scene code", string.Join(' ', journal));
     }
@@ -45,12 +45,12 @@ public sealed class UIEventSystemTests
     [Fact]
     public void NotInteractableButton_IgnoresClicksAndShowsDimmed()
     {
-        (Player player, Button button) = Build();
+        (GameHost host, Button button) = Build();
         button.Interactable = false;
 
         input.Down(OnButton);
         input.Up(OnButton);
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.DoesNotContain("scene", journal);
         Assert.Equal(button.DisabledTint, button.GetComponent<Image>()!.Tint);
@@ -59,20 +59,20 @@ public sealed class UIEventSystemTests
     [Fact]
     public void InactiveElement_DoesNotTakeThePointer()
     {
-        (Player player, Button button) = Build();
+        (GameHost host, Button button) = Build();
         button.SceneObject.SetActive(false);
 
         input.Down(OnButton);
         input.Up(OnButton);
-        player.Step(1f / 60f);
+        host.Step(1f / 60f);
 
         Assert.Equal("back.Down back.Up", string.Join(' ', journal));
     }
 
-    private (Player Player, Button Button) Build()
+    private (GameHost Host, Button Button) Build()
     {
         Button? button = null;
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             Input = input,
             BuildList = [new SceneDefinition("UI", scene =>
@@ -90,8 +90,8 @@ public sealed class UIEventSystemTests
                 buttonObject.AddComponent(new Handler { Id = "button", Journal = journal });
             })],
         });
-        player.Start();
-        return (player, button!);
+        host.Start();
+        return (host, button!);
     }
 
     private sealed class Handler : Component, IPointerDownHandler, IPointerUpHandler

@@ -143,7 +143,7 @@ public sealed class GameManagerTests
         GameHarness game = new GameHarness().InGameplay();
         game.AdvanceTo(state);
 
-        game.Player.Shutdown();
+        game.Host.Shutdown();
 
         (string name, IReadOnlyDictionary<string, object> parameters) = game.Publisher.TrackedEvents[^1];
         Assert.Equal(Constants.Tracking.c_ONQUIT, name);
@@ -158,7 +158,7 @@ public sealed class GameManagerTests
         int smoothings = 0;
         GameManager.EventOnSmooting += () => smoothings++;
 
-        SceneObject copy = game.Player.Scenes.ActiveScene!.CreateObject("Second GameManager");
+        SceneObject copy = game.Host.Scenes.ActiveScene!.CreateObject("Second GameManager");
         copy.AddComponent<GameManager>();
         game.Frames();
         game.AdvanceTo(GameState.SMOOTHING);
@@ -201,7 +201,7 @@ public sealed class GameManagerTests
         Assert.Same(abTests, ABTestManager.Instance);
         Assert.True(abTests.TestingFSBetweenDigAndSponge);
         Assert.False(abTests.TestingFSAtEachTransition);
-        Assert.Equal(1, game.Player.Objects.Count(o => o.GetComponent<ABTestManager>() is not null));
+        Assert.Equal(1, game.Host.Objects.Count(o => o.GetComponent<ABTestManager>() is not null));
         Assert.Equal(1, game.Publisher.Calls.Count(c => c.Operation == nameof(Spindle.Platform.Publisher.IPublisherService.GetPlayerCohort)));
     }
 

@@ -14,16 +14,16 @@ public sealed class CarvingReplayTests
     {
         InputScript drag = InputScriptParser.Parse(DragScript(), "drag");
         var recording = new StringWriter();
-        float[] original = Carve(player => new RecordingInputSource(new ReplayInputSource(drag, player), player, new InputScriptWriter(recording)));
+        float[] original = Carve(host => new RecordingInputSource(new ReplayInputSource(drag, host), host, new InputScriptWriter(recording)));
 
         InputScript recorded = InputScriptParser.Parse(recording.ToString(), "recording");
-        float[] replayed = Carve(player => new ReplayInputSource(recorded, player));
+        float[] replayed = Carve(host => new ReplayInputSource(recorded, host));
 
         Assert.Contains(original, r => r == 0f);
         Assert.Equal(original, replayed);
     }
 
-    private static float[] Carve(Func<Spindle.Engine.Core.Player, IInputSource> source)
+    private static float[] Carve(Func<Spindle.Engine.Core.GameHost, IInputSource> source)
     {
         GameHarness game = new GameHarness().WithInput(source);
         game.Frames(100);

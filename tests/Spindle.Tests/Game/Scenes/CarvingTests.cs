@@ -63,5 +63,5 @@ public sealed class CarvingTests
         game.Frames();
     }
 
-    private static SceneObject Find(GameHarness game, string name) => game.Player.Objects.Single(o => o.Name == name);
+    private static SceneObject Find(GameHarness game, string name) => game.Host.Objects.Single(o => o.Name == name);
 }

@@ -13,9 +13,9 @@ public sealed class GameplayFlowTests
     public void ContinueButton_WalksALevelThroughItsPhasesAndTheReloadCountsTheLevelUp()
     {
         var game = new GameHarness(cohort: ABTestManager.c_FS_AT_EACH_TRANSITION);
-        Assert.Equal(StartupScene.Name, game.Player.Scenes.ActiveSceneName);
+        Assert.Equal(StartupScene.Name, game.Host.Scenes.ActiveSceneName);
         game.Frames();
-        Assert.Equal(GameplayScene.Name, game.Player.Scenes.ActiveSceneName);
+        Assert.Equal(GameplayScene.Name, game.Host.Scenes.ActiveSceneName);
         game.Frames();
         var phases = new List<GameState>();
         GameManager.EventOnSmooting += () => phases.Add(GameManager.Instance!.State);
@@ -36,7 +36,7 @@ public sealed class GameplayFlowTests
         Assert.Equal(2, game.Publisher.Interstitials.Count);
         Assert.Equal(GameState.TURNING, game.Manager.State);
         Assert.Equal(1, game.StoredLevel);
-        Label readout = game.Player.Objects.Single(o => o.Name == "PhaseReadout").GetComponent<Label>()!;
+        Label readout = game.Host.Objects.Single(o => o.Name == "PhaseReadout").GetComponent<Label>()!;
         Assert.Equal("Level 2 · TURNING", readout.Text);
     }
 

@@ -14,7 +14,7 @@ public sealed class GameplaySceneTests
     public void Blank_LiesAcrossTheMiddleOfTheScreenWithItsHeightTowardsMinusX()
     {
         GameHarness game = new GameHarness().InGameplay();
-        Camera camera = Camera.FindMain(game.Player)!;
+        Camera camera = Camera.FindMain(game.Host)!;
         Transform blank = Find(game, "Blank").Transform;
 
         Vector3 root = camera.WorldToViewportPoint(blank.TransformPoint(Vector3.Zero));
@@ -61,5 +61,5 @@ public sealed class GameplaySceneTests
         Assert.True(Vector3.Distance(-Vector3.UnitX, body.Up) < 1e-4f, "the lathe axis stays on world x while spinning");
     }
 
-    private static SceneObject Find(GameHarness game, string name) => game.Player.Objects.Single(o => o.Name == name);
+    private static SceneObject Find(GameHarness game, string name) => game.Host.Objects.Single(o => o.Name == name);
 }

@@ -27,7 +27,7 @@ public sealed class CaptureScreenTests : IDisposable
     public void KeyS_AsksForAScreenshotThatReplacesNoEarlierFile(int earlier, string expected)
     {
         var input = new ScriptedInput();
-        Player player = StartedPlayer(input);
+        GameHost host = StartedPlayer(input);
         string[] names = ["Screens/2024_Monday_3_9_7_45.png", "Screens/2024_Monday_3_9_7_45_1.png"];
         Directory.CreateDirectory(Path.Combine(folder, "Screens"));
         foreach (string name in names.Take(earlier))
@@ -35,40 +35,40 @@ public sealed class CaptureScreenTests : IDisposable
             File.WriteAllBytes(Path.Combine(folder, name), [1]);
         }
 
-        player.Run(1);
-        Assert.Empty(player.ScreenshotRequests);
+        host.Run(1);
+        Assert.Empty(host.ScreenshotRequests);
         input.Press(Key.S);
-        player.Run(1);
+        host.Run(1);
 
-        Assert.Equal([expected], player.ScreenshotRequests);
+        Assert.Equal([expected], host.ScreenshotRequests);
     }
 
     [Fact]
     public void KeyS_TwiceBeforeTheFirstIsWrittenGivesTwoNames()
     {
         var input = new ScriptedInput();
-        Player player = StartedPlayer(input);
+        GameHost host = StartedPlayer(input);
 
         input.Press(Key.S);
-        player.Run(1);
+        host.Run(1);
         input.Press(Key.S);
-        player.Run(1);
+        host.Run(1);
 
-        Assert.Equal(["Screens/2024_Monday_3_9_7_45.png", "Screens/2024_Monday_3_9_7_45_1.png"], player.ScreenshotRequests);
+        Assert.Equal(["Screens/2024_Monday_3_9_7_45.png", "Screens/2024_Monday_3_9_7_45_1.png"], host.ScreenshotRequests);
     }
 
-    private Player StartedPlayer(ScriptedInput input)
+    private GameHost StartedPlayer(ScriptedInput input)
     {
         var log = new Log();
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             BuildList = [new SceneDefinition("Capture", scene => scene.CreateObject("Capture").AddComponent(new CaptureScreen { Clock = new StoppedClock() }))],
             DataFolder = folder,
             Log = log,
             Input = input,
         });
-        player.Start();
-        return player;
+        host.Start();
+        return host;
     }
 
     // Always Monday 4 March 2024, 09:15:07.045, in a time zone that equals UTC.

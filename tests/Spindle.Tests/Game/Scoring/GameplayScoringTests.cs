@@ -19,7 +19,7 @@ public sealed class GameplayScoringTests
         game.AdvanceTo(GameState.SMOOTHING);
 
         Assert.Equal(1, failures);
-        Image target = game.Player.Objects.Single(o => o.Name == ScoringPanel.TargetName).GetComponent<Image>()!;
+        Image target = game.Host.Objects.Single(o => o.Name == ScoringPanel.TargetName).GetComponent<Image>()!;
         Assert.Same(game.Manager.CurrentSprite, target.Sprite);
         Assert.Equal(0f, ShapeAnalys.Accuracy);
         Assert.Equal(0, game.StoredLevel);
@@ -34,7 +34,7 @@ public sealed class GameplayScoringTests
     {
         GameHarness game = new GameHarness(new GameSettings { DebugLevel = level }).InGameplay();
         ShapeProfile profile = LevelFile.Read(LevelShapes.LevelsPath(LevelShapes.DefaultAssetsDir))[level];
-        MeshDeform blank = game.Player.Objects.Single(o => o.Name == "Blank").GetComponent<MeshDeform>()!;
+        MeshDeform blank = game.Host.Objects.Single(o => o.Name == "Blank").GetComponent<MeshDeform>()!;
 
         Assert.Equal(profile.Name, game.Manager.CurrentSprite!.Name);
 

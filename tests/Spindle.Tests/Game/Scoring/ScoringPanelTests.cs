@@ -29,7 +29,7 @@ public sealed class ScoringPanelTests
         Assert.True(left.Max.X < right.Min.X, "side by side");
         Assert.Equal(left.Y, right.Y, 1e-3f);
         Assert.Equal(2f, left.Width / left.Height, 1e-3f);
-        Assert.True(right.Min.Y > scene.Player.Screen.Height * 0.6f, "at the top of the screen");
+        Assert.True(right.Min.Y > scene.Host.Screen.Height * 0.6f, "at the top of the screen");
         Assert.All(Subtree(panel), o => Assert.False(o.GetComponent<Image>() is { RaycastTarget: true }, $"{o.Name} takes the pointer"));
         Assert.Equal(["YOUR PIECE", "TARGET"], new[] { piece, target }.Select(i => i.SceneObject.GetComponentInChildren<Label>()!.Text));
     }

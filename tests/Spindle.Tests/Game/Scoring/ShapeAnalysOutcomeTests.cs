@@ -51,6 +51,6 @@ public sealed class ShapeAnalysOutcomeTests
 
     // The scene's own scorer, so that no second one scores the same change of phase; a new one where it has none.
     private static ShapeAnalys Scoring(GameHarness game) =>
-        game.Player.Scenes.ActiveScene!.FindFirst<ShapeAnalys>()
-        ?? game.Player.Scenes.ActiveScene!.CreateObject("ShapeAnalys").AddComponent<ShapeAnalys>();
+        game.Host.Scenes.ActiveScene!.FindFirst<ShapeAnalys>()
+        ?? game.Host.Scenes.ActiveScene!.CreateObject("ShapeAnalys").AddComponent<ShapeAnalys>();
 }

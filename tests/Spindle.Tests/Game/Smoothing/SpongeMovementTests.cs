@@ -27,7 +27,7 @@ public sealed class SpongeMovementTests : IDisposable
 
     public SpongeMovementTests()
     {
-        sponge = game.Player.Scenes.ActiveScene!.Instantiate(SpongeTemplates.Sponge()).GetComponent<SpongeMovement>()!;
+        sponge = game.Host.Scenes.ActiveScene!.Instantiate(SpongeTemplates.Sponge()).GetComponent<SpongeMovement>()!;
         particlesAtStart = sponge.particles!.Transform.LocalPosition;
         CutterMovement.EventOnIntersection += OnIntersection;
     }
@@ -100,7 +100,7 @@ public sealed class SpongeMovementTests : IDisposable
             float previous = sponge.angularVel;
             Quaternion turned = roller.Rotation;
 
-            game.Player.Step(frameTime);
+            game.Host.Step(frameTime);
 
             float expected = previous - (frameTime * sponge.angularDrag * previous);
             Assert.Equal(expected, sponge.angularVel, 1e-3f);

@@ -48,7 +48,7 @@ public sealed class SpongeSizeTests
     {
         Start(null);
         game.AdvanceTo(GameState.SMOOTHING);
-        Rect rect = game.Player.Objects.Single(o => o.Name == SpongeSliderPanel.SliderName).GetComponent<UIRect>()!.GetScreenRect();
+        Rect rect = game.Host.Objects.Single(o => o.Name == SpongeSliderPanel.SliderName).GetComponent<UIRect>()!.GetScreenRect();
 
         game.Input.Down(rect.Center);
         game.Frames();
@@ -58,7 +58,7 @@ public sealed class SpongeSizeTests
         game.Frames();
 
         Assert.Equal(width, SpongeWidth, 1e-6f);
-        Assert.Equal(size, game.Player.Preferences.GetFloat(SpongeSizeSlider.SizeStr));
+        Assert.Equal(size, game.Host.Preferences.GetFloat(SpongeSizeSlider.SizeStr));
         Assert.Equal(size, SizeReports[^1]);
     }
 
@@ -84,8 +84,8 @@ public sealed class SpongeSizeTests
                 p.SetFloat(SpongeSizeSlider.SizeStr, value);
             }
         }).InGameplay();
-        panel = game.Player.Objects.Select(o => o.GetComponent<SpongeSizeSlider>()).Single(p => p is not null)!;
-        Scene scene = game.Player.Scenes.ActiveScene!;
+        panel = game.Host.Objects.Select(o => o.GetComponent<SpongeSizeSlider>()).Single(p => p is not null)!;
+        Scene scene = game.Host.Scenes.ActiveScene!;
         GameManager.EventOnSmooting += () => sponge = ChiselManager.Instance!.cutter!.SceneObject;
         game.Frames();
     }

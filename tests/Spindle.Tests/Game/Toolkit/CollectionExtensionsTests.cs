@@ -10,7 +10,7 @@ public sealed class CollectionExtensionsTests
     [InlineData(42)]
     public void GetRandom_PicksTheElementAtTheDrawnIndex(int seed)
     {
-        SeededPlayer.Create(seed);
+        SeededHost.Create(seed);
         var twin = new GameRandom(seed);
         string[] items = ["a", "b", "c", "d", "e", "f", "g"];
 
@@ -23,7 +23,7 @@ public sealed class CollectionExtensionsTests
     [Fact]
     public void GetRandom_EmptyArray_ThrowsArgumentException()
     {
-        SeededPlayer.Create(0);
+        SeededHost.Create(0);
 
         Assert.Throws<ArgumentException>(() => Array.Empty<int>().GetRandom());
     }
@@ -33,7 +33,7 @@ public sealed class CollectionExtensionsTests
     [InlineData(1)]
     public void Randomize_FewerThanTwo_LeavesTheList(int count)
     {
-        SeededPlayer.Create(3);
+        SeededHost.Create(3);
         List<int> list = [.. Enumerable.Range(10, count)];
 
         list.Randomize();
@@ -49,7 +49,7 @@ public sealed class CollectionExtensionsTests
     [InlineData(5)]
     public void Randomize_TwoElements_AlwaysSwaps(int seed)
     {
-        SeededPlayer.Create(seed);
+        SeededHost.Create(seed);
         List<string> list = ["first", "second"];
 
         list.Randomize();
@@ -65,7 +65,7 @@ public sealed class CollectionExtensionsTests
     [InlineData(5)]
     public void Randomize_MovesEveryElementAndKeepsThemAll(int seed)
     {
-        SeededPlayer.Create(seed);
+        SeededHost.Create(seed);
         int[] original = [.. Enumerable.Range(0, 12)];
         List<int> list = [.. original];
 

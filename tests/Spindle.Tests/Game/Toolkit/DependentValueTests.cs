@@ -17,7 +17,7 @@ public sealed class DependentValueTests
     [InlineData(7, true, 15f)]
     public void WithoutRandomness_FollowsTheRampClampedOrRepeated(int level, bool loop, float expected)
     {
-        SeededPlayer.Create(1);
+        SeededHost.Create(1);
         var value = new DependentFloat { min = 10f, max = 20f, start = 1, maxLevel = 5, loopP = loop };
 
         Assert.Equal(expected, value.GetValue(level), 1e-4f);
@@ -27,7 +27,7 @@ public sealed class DependentValueTests
     [Fact]
     public void FullRandomness_IsAUniformDrawBetweenTheEnds()
     {
-        SeededPlayer.Create(21);
+        SeededHost.Create(21);
         var twin = new GameRandom(21);
         var value = new DependentFloat { min = 2f, max = 6f, maxLevel = 4, randomness = AnimationCurve.Constant(0f, 1f, 3f) };
 
@@ -40,7 +40,7 @@ public sealed class DependentValueTests
     [Fact]
     public void HalfRandomness_MixesTheRampWithTheDraw()
     {
-        SeededPlayer.Create(8);
+        SeededHost.Create(8);
         var twin = new GameRandom(8);
         var value = new DependentFloat { min = 0f, max = 1f, start = 0, maxLevel = 2, randomness = AnimationCurve.Constant(0f, 1f, 0.5f) };
 
@@ -53,7 +53,7 @@ public sealed class DependentValueTests
     [InlineData(7, 4)]
     public void IntKind_RoundsHalvesToEven(int max, int expected)
     {
-        SeededPlayer.Create(1);
+        SeededHost.Create(1);
         var value = new DependentInt { min = 0, max = max, start = 0, maxLevel = 2 };
 
         Assert.Equal(expected, value.GetValue(1));

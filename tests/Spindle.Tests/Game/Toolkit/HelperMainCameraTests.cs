@@ -17,7 +17,7 @@ public sealed class HelperMainCameraTests
         Assert.Same(first, Helper.MainCamera);
 
         first.SceneObject.Destroy();
-        scene.Player.Run(1);
+        scene.Host.Run(1);
         Assert.Null(Helper.MainCamera);
 
         Camera second = AddMainCamera(scene);
@@ -37,7 +37,7 @@ public sealed class HelperMainCameraTests
         Camera second = AddMainCamera(secondScene);
         Assert.Same(second, Helper.MainCamera);
 
-        firstScene.Player.Step(1f / 60f);
+        firstScene.Host.Step(1f / 60f);
         Assert.Same(first, Helper.MainCamera);
     }
 

@@ -63,7 +63,7 @@ public sealed class HelperTests
     [InlineData(77)]
     public void RandomSign_IsPlusBelowHalfADraw(int seed)
     {
-        SeededPlayer.Create(seed);
+        SeededHost.Create(seed);
         var twin = new GameRandom(seed);
         bool[] seen = new bool[2];
 
@@ -86,7 +86,7 @@ public sealed class HelperTests
     [InlineData(0f, 0.1f, 0f)]
     public void FixTouchDelta_ScalesToTheFrameTime(float frameTime, float touchTime, float factor)
     {
-        SeededPlayer.Create(0).Step(frameTime);
+        SeededHost.Create(0).Step(frameTime);
         var touch = new Touch(new Vector2(5f, 5f), new Vector2(2f, -4f), touchTime);
 
         Vector2 fixedDelta = Helper.FixTouchDelta(touch);

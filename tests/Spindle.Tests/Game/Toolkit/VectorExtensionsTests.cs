@@ -67,7 +67,7 @@ public sealed class VectorExtensionsTests
     [Fact]
     public void RandomBwn_DrawsXThenYThenZ()
     {
-        SeededPlayer.Create(11);
+        SeededHost.Create(11);
         var twin = new GameRandom(11);
         var a = new Vector3(0f, 10f, -5f);
         var b = new Vector3(1f, 20f, -4f);
@@ -82,7 +82,7 @@ public sealed class VectorExtensionsTests
     [Fact]
     public void RandomIn_FloatRangeInclusive_IntRangeExcludesItsEnd()
     {
-        SeededPlayer.Create(5);
+        SeededHost.Create(5);
         var twin = new GameRandom(5);
         var floats = new Vector2(2f, 3f);
         var ints = new Vector2Int(3, 5);

@@ -11,16 +11,16 @@ namespace Spindle.Tests.Game.Turning;
 /// <summary>A running scene with one carvable blank, its rings built, placed at the world origin unless moved.</summary>
 internal sealed class Blank
 {
-    private Blank(Player player, MeshDeform deform, Mesh asset, MemoryLogSink logSink, KeyScript keys)
+    private Blank(GameHost host, MeshDeform deform, Mesh asset, MemoryLogSink logSink, KeyScript keys)
     {
-        Player = player;
+        Host = host;
         Deform = deform;
         Asset = asset;
         LogSink = logSink;
         Keys = keys;
     }
 
-    public Player Player { get; }
+    public GameHost Host { get; }
 
     public MeshDeform Deform { get; }
 
@@ -49,7 +49,7 @@ internal sealed class Blank
         var keys = new KeyScript();
         Mesh asset = LatheBlankMesh.Build(rings, columns);
         MeshDeform? deform = null;
-        var player = new Player(new PlayerSettings
+        var host = new GameHost(new GameHostSettings
         {
             Log = log,
             Input = keys,
@@ -62,13 +62,13 @@ internal sealed class Blank
                 configure?.Invoke(deform);
             })],
         });
-        player.Start();
+        host.Start();
         if (initialize)
         {
             deform!.Initialize();
         }
 
-        return new Blank(player, deform!, asset, logSink, keys);
+        return new Blank(host, deform!, asset, logSink, keys);
     }
 
     public float[] Radii()

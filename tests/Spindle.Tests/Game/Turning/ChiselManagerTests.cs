@@ -54,7 +54,7 @@ public sealed class ChiselManagerTests
         AssertNear(Vector3.Lerp(Start, rig.Swap.startPos, t), gouge.Transform.Position);
         Assert.True(rig.Button(0).Interactable);
         Assert.False(rig.Button(2).Interactable);
-        Assert.Equal(2, rig.Game.Player.Preferences.GetInt(ChiselManager.ActiveTipStr));
+        Assert.Equal(2, rig.Game.Host.Preferences.GetInt(ChiselManager.ActiveTipStr));
         Assert.Equal([0, 2], rig.ChiselsTracked());
 
         rig.FinishSwap();

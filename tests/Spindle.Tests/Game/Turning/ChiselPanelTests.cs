@@ -36,7 +36,7 @@ public sealed class ChiselPanelTests
             Assert.Equal((ChiselPanel.IconSize, ChiselPanel.IconSize), (icon.Width, icon.Height));
 
             Rect rect = button.GetComponent<UIRect>()!.GetScreenRect();
-            Assert.True(rect.Min.X >= 0f && rect.Max.X <= scene.Player.Screen.Width, $"button {k} leaves the screen: {rect}");
+            Assert.True(rect.Min.X >= 0f && rect.Max.X <= scene.Host.Screen.Width, $"button {k} leaves the screen: {rect}");
             if (previous is Rect left)
             {
                 Assert.Equal(left.Min.Y, rect.Min.Y, 1e-3f);

@@ -35,12 +35,12 @@ internal sealed class ChiselRig
     public Button Button(int index) => Manager.buttons[index];
 
     /// <summary>The swap's shaped progress after its first step, which the swap takes at once.</summary>
-    public float FirstStep() => Swap.interpolator.Lerp(Swap.interpolator.Speed * Game.Player.Time.FrameTime);
+    public float FirstStep() => Swap.interpolator.Lerp(Swap.interpolator.Speed * Game.Host.Time.FrameTime);
 
     /// <summary>Steps until the swap has run out, and one frame more for it to stand down.</summary>
     public void FinishSwap()
     {
-        Game.Frames((int)MathF.Ceiling(1f / (Swap.interpolator.Speed * Game.Player.Time.FrameTime)) + 1);
+        Game.Frames((int)MathF.Ceiling(1f / (Swap.interpolator.Speed * Game.Host.Time.FrameTime)) + 1);
         Assert.True(Swap.IsReady);
     }
 

@@ -356,10 +356,10 @@ public class MeshDeformTests
         blank.SetRadii(0.5f, 0.5f, 0.5f, 0.1f, 0.5f, 0.5f, 0.5f, 0.5f);
 
         blank.Keys.Press(Key.S);
-        blank.Player.Step(1f / 60f);
+        blank.Host.Step(1f / 60f);
         float[] smoothed = blank.Radii();
         blank.Keys.Press(Key.R);
-        blank.Player.Step(1f / 60f);
+        blank.Host.Step(1f / 60f);
 
         Assert.Equal([0, 7], blank.Deform.smoothInter);
         AssertRadii([0.5f, 0.5f, 0.3f, 0.4f, 0.45f, 0.475f, 0.4875f, 0.49375f], smoothed);
@@ -374,7 +374,7 @@ public class MeshDeformTests
 
         blank.Keys.Press(Key.S);
         blank.Keys.Press(Key.R);
-        blank.Player.Step(1f / 60f);
+        blank.Host.Step(1f / 60f);
 
         Assert.False(blank.LogSink.Contains(LogLevel.Error, ""));
         Assert.Empty(blank.Deform.Loops);

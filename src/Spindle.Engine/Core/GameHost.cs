@@ -15,16 +15,16 @@ namespace Spindle.Engine.Core;
 /// components, updates, routines, tweens, simulation, render-texture cameras, the screen, and the end of the frame
 /// (end-of-frame routines, deferred destroys, scene loads, preference saves, quit).
 /// </summary>
-public sealed class Player
+public sealed class GameHost
 {
     [ThreadStatic]
-    private static Player? current;
+    private static GameHost? current;
 
     private readonly List<IFrameSystem>[] systems;
     private readonly List<string> screenshotRequests = [];
     private bool quitRequested;
 
-    public Player(PlayerSettings settings)
+    public GameHost(GameHostSettings settings)
     {
         current = this;
         DataFolder = settings.DataFolder;
@@ -51,7 +51,7 @@ public sealed class Player
     /// The engine most recently created, started or stepped on this thread: what static lookups such as a scene's
     /// singletons search when they have no object to start from.
     /// </summary>
-    public static Player? Current => current;
+    public static GameHost? Current => current;
 
     public Time Time { get; } = new();
 
@@ -80,7 +80,7 @@ public sealed class Player
     public IReadOnlyList<SceneObject> Objects => World.Objects;
 
     /// <summary>Draws the screen cameras; set by a windowed host, left empty headless.</summary>
-    public Action<Player>? PresentScreen { get; set; }
+    public Action<GameHost>? PresentScreen { get; set; }
 
     public bool IsStarted { get; private set; }
 

@@ -5,7 +5,7 @@ using Spindle.Engine.Storage;
 namespace Spindle.Engine.Core;
 
 /// <summary>What an engine instance is made of; everything but the build list has a default that suits tests.</summary>
-public sealed class PlayerSettings
+public sealed class GameHostSettings
 {
     public required IReadOnlyList<SceneDefinition> BuildList { get; init; }
 
