@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
-using Spindle.Game.Scenes;
+using Spindle.Game.Content;
 using Spindle.Game.Turning;
 
 namespace Spindle.Bench;

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
-using Spindle.Game.Scenes;
+using Spindle.Game.Content;
 using Spindle.Game.Turning;
 
 namespace Spindle.Bench;

@@ -4,7 +4,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
-using Spindle.Game.Scenes;
+using Spindle.Game.Content;
 
 namespace Spindle.Bench;
 

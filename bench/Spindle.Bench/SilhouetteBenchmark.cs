@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Content;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenes;
 using Spindle.Game.Scoring;
@@ -25,7 +26,7 @@ public class SilhouetteBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        IReadOnlyList<ShapeProfile> profiles = LevelFile.Read(LevelShapes.LevelsPath(LevelShapes.DefaultAssetsDir));
+        IReadOnlyList<ShapeProfile> profiles = LevelFile.Read(LevelShapes.LevelsPath(GameAssets.Folder));
         int level = profiles.ToList().FindIndex(p => p.Name == Shape);
         var host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Bench", scene => Build(scene, level))] });
         host.Start();

@@ -1,15 +1,15 @@
+using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.InputScripts;
+using Spindle.Game.Content;
 
 namespace Spindle.Desktop;
 
 /// <summary>Runs the game from parsed options, headless or in a window.</summary>
 public static class DesktopApp
 {
-    public static string AssetsDir { get; } = Path.Combine(AppContext.BaseDirectory, "assets");
-
     public static string ShadersDir { get; } = Path.Combine(AppContext.BaseDirectory, "shaders");
 
-    public static string FontPath { get; } = Path.Combine(AssetsDir, "fonts", "Comfortaa-Bold.ttf");
+    public static string FontPath { get; } = Path.Combine(GameAssets.Folder, "fonts", "Comfortaa-Bold.ttf");
 
     public static int Run(DesktopOptions options)
     {

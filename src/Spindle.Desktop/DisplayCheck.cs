@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Spindle.Desktop.CommandLine;
 
 namespace Spindle.Desktop;
 

@@ -1,3 +1,4 @@
+using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;

@@ -1,3 +1,5 @@
+using Spindle.Desktop.CommandLine;
+using Spindle.Desktop.Tools;
 using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Input;
 using Spindle.Desktop.InputScripts;
 using Spindle.Desktop.Rendering;

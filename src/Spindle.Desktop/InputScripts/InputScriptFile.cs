@@ -1,5 +1,5 @@
 using System.Text;
-using Spindle.Engine.Input;
+using Spindle.Engine.InputScripts;
 
 namespace Spindle.Desktop.InputScripts;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Spindle.Desktop.CommandLine;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
+using Spindle.Engine.InputScripts;
 
 namespace Spindle.Desktop.InputScripts;
 

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using Spindle.Engine.Input;
+using Spindle.Engine.InputScripts;
 
 namespace Spindle.Desktop.InputScripts;
 

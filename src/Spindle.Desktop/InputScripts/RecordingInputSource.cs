@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
+using Spindle.Engine.InputScripts;
 
 namespace Spindle.Desktop.InputScripts;
 

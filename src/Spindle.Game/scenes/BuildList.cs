@@ -1,13 +1,15 @@
 using Spindle.Engine.Core;
+using Spindle.Game.Content;
+using Spindle.Game.Flow;
 
 namespace Spindle.Game.Scenes;
 
-/// <summary>The game's scenes in build order: the start-up scene opens first and hands over to the gameplay scene.</summary>
+/// <summary>
+/// The game's scenes in build order: the start-up scene opens first and hands over to the gameplay scene, at the index
+/// <see cref="GameplaySceneLoader.GameplayBuildIndex"/>.
+/// </summary>
 public static class BuildList
 {
-    public const int StartupIndex = 0;
-    public const int GameplayIndex = 1;
-
     /// <summary>The scenes of one run; what they draw from the seed (the wood grain) and read from the assets (the target shapes) is made here, once.</summary>
     public static IReadOnlyList<SceneDefinition> Create(GameSettings settings)
     {

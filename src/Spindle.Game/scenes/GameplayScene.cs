@@ -5,11 +5,13 @@ using Spindle.Engine.Maths;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Game.Content;
 using Spindle.Game.Flow;
 using Spindle.Game.Scoring;
 using Spindle.Game.Services;
 using Spindle.Game.Toolkit;
 using Spindle.Game.Turning;
+using Spindle.Game.UI;
 
 namespace Spindle.Game.Scenes;
 

@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Game.UI;
 
 namespace Spindle.Game.Scenes;
 

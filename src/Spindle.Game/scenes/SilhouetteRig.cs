@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
+using Spindle.Game.Content;
 using Spindle.Game.Turning;
 
 namespace Spindle.Game.Scenes;

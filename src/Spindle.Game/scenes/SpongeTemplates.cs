@@ -3,6 +3,7 @@ using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;
+using Spindle.Game.Content;
 using Spindle.Game.Smoothing;
 
 namespace Spindle.Game.Scenes;

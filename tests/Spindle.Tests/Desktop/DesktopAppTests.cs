@@ -1,4 +1,5 @@
 using Spindle.Tests.Desktop.Harness;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Spindle.Game.Scenes;
 using Spindle.Tests.Desktop.Harness;
+using Spindle.Tests.Support;
 using StbImageSharp;
 
 namespace Spindle.Tests.Desktop;

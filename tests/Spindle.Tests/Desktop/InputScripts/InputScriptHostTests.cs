@@ -1,10 +1,11 @@
 using System.Numerics;
-using Spindle.Desktop;
+using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.InputScripts;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
-using Spindle.Tests.Desktop.Harness;
+using Spindle.Engine.InputScripts;
 using Spindle.Tests.Engine.Input;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.InputScripts;
 

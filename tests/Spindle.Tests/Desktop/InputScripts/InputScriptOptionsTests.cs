@@ -1,6 +1,7 @@
-using Spindle.Desktop;
+using Spindle.Desktop.CommandLine;
 using Spindle.Engine.Input;
-using Spindle.Tests.Desktop.Harness;
+using Spindle.Engine.InputScripts;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.InputScripts;
 

@@ -1,7 +1,8 @@
-using Spindle.Desktop;
+using Spindle.Desktop.CommandLine;
 using Spindle.Game.Scenes;
 using Spindle.Game.Services;
 using Spindle.Tests.Desktop.Harness;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.InputScripts;
 

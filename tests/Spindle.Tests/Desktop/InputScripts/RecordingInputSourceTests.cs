@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Desktop.InputScripts;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
+using Spindle.Engine.InputScripts;
 using Spindle.Tests.Engine.Input;
 
 namespace Spindle.Tests.Desktop.InputScripts;

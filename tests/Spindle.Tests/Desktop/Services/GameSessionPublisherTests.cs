@@ -1,8 +1,9 @@
 using Spindle.Desktop;
+using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Services;
 using Spindle.Platform.Publisher;
-using Spindle.Tests.Desktop.Harness;
 using Spindle.Tests.Game;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.Services;
 

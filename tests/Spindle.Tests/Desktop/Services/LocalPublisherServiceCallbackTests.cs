@@ -48,7 +48,7 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
     }
 
     [Fact]
-    public void Request_BeforeThePlayerStarts_IsAnsweredInTheFirstFrame()
+    public void Request_BeforeTheEngineStarts_IsAnsweredInTheFirstFrame()
     {
         LocalPublisherService service = bed.CreateRegistered();
 

@@ -2,7 +2,7 @@ using Spindle.Desktop.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Maths;
-using Spindle.Tests.Desktop.Harness;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.Services;
 

@@ -1,5 +1,5 @@
 using Spindle.Engine.Diagnostics;
-using Spindle.Tests.Engine.Storage;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Diagnostics;
 
@@ -26,7 +26,7 @@ public class FileLogSinkTests
     public void FileLogSink_AppendsToExistingLog()
     {
         using var folder = new TempFolder();
-        string path = folder.File("spindle.log");
+        string path = folder.Combine("spindle.log");
         using (var first = new FileLogSink(path))
         {
             first.Write(LogLevel.Info, "run one");

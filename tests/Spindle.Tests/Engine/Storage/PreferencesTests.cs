@@ -1,6 +1,7 @@
 using System.Text;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Storage;
 
@@ -14,7 +15,7 @@ public sealed class PreferencesTests : IDisposable
 
     public PreferencesTests() => log.AddSink(logged);
 
-    private string PrefsPath => folder.File("prefs.json");
+    private string PrefsPath => folder.Combine("prefs.json");
 
     public void Dispose() => folder.Dispose();
 
@@ -288,7 +289,7 @@ public sealed class PreferencesTests : IDisposable
     public void Save_Failure_IsLoggedAndKeepsTheChanges()
     {
         // A file where the data folder should be: creating the folder fails, even for root.
-        string blocker = folder.File("blocked");
+        string blocker = folder.Combine("blocked");
         File.WriteAllText(blocker, "");
         string path = Path.Combine(blocker, "prefs.json");
         var prefs = new Preferences(path, log) { SaveDelaySeconds = 2 };

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Spindle.Desktop.InputScripts;
 using Spindle.Engine.Input;
+using Spindle.Engine.InputScripts;
 using Spindle.Game.Turning;
 
 namespace Spindle.Tests.Game.Scenes;

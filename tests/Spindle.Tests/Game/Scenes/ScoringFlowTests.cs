@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Game.Content;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenes;
 using Spindle.Game.Scoring;
@@ -14,7 +15,7 @@ public sealed class ScoringFlowTests
     public void CarvingTowardsTheLevelsShapeAndContinuing_ScoresCompletesTheLevelAndBringsTheSponge()
     {
         GameHarness game = new GameHarness().InGameplay();
-        ShapeProfile target = LevelFile.Read(LevelShapes.LevelsPath(LevelShapes.DefaultAssetsDir))[game.Manager.Level];
+        ShapeProfile target = LevelFile.Read(LevelShapes.LevelsPath(GameAssets.Folder))[game.Manager.Level];
         CutterMovement chisel = ChiselManager.Instance!.cutter!;
 
         // The chisel's own moves, stepped along the blank with its tip held at the target radius.

@@ -27,7 +27,7 @@ public sealed class CaptureScreenTests : IDisposable
     public void KeyS_AsksForAScreenshotThatReplacesNoEarlierFile(int earlier, string expected)
     {
         var input = new ScriptedInput();
-        GameHost host = StartedPlayer(input);
+        GameHost host = StartedHost(input);
         string[] names = ["Screens/2024_Monday_3_9_7_45.png", "Screens/2024_Monday_3_9_7_45_1.png"];
         Directory.CreateDirectory(Path.Combine(folder, "Screens"));
         foreach (string name in names.Take(earlier))
@@ -47,7 +47,7 @@ public sealed class CaptureScreenTests : IDisposable
     public void KeyS_TwiceBeforeTheFirstIsWrittenGivesTwoNames()
     {
         var input = new ScriptedInput();
-        GameHost host = StartedPlayer(input);
+        GameHost host = StartedHost(input);
 
         input.Press(Key.S);
         host.Run(1);
@@ -57,7 +57,7 @@ public sealed class CaptureScreenTests : IDisposable
         Assert.Equal(["Screens/2024_Monday_3_9_7_45.png", "Screens/2024_Monday_3_9_7_45_1.png"], host.ScreenshotRequests);
     }
 
-    private GameHost StartedPlayer(ScriptedInput input)
+    private GameHost StartedHost(ScriptedInput input)
     {
         var log = new Log();
         var host = new GameHost(new GameHostSettings

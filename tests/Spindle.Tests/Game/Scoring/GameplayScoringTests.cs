@@ -1,4 +1,5 @@
 using Spindle.Engine.UI;
+using Spindle.Game.Content;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenes;
 using Spindle.Game.Scoring;
@@ -33,7 +34,7 @@ public sealed class GameplayScoringTests
     public void BlankCarvedToTheLevelsProfile_ScoresNearOne(int level)
     {
         GameHarness game = new GameHarness(new GameSettings { DebugLevel = level }).InGameplay();
-        ShapeProfile profile = LevelFile.Read(LevelShapes.LevelsPath(LevelShapes.DefaultAssetsDir))[level];
+        ShapeProfile profile = LevelFile.Read(LevelShapes.LevelsPath(GameAssets.Folder))[level];
         MeshDeform blank = game.Host.Objects.Single(o => o.Name == "Blank").GetComponent<MeshDeform>()!;
 
         Assert.Equal(profile.Name, game.Manager.CurrentSprite!.Name);

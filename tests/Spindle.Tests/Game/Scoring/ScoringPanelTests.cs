@@ -3,6 +3,7 @@ using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Scenes;
+using Spindle.Game.UI;
 using Spindle.Tests.Engine;
 
 namespace Spindle.Tests.Game.Scoring;

@@ -1,0 +1,43 @@
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.InputScripts;
+
+namespace Spindle.Desktop.CommandLine;
+
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinWindowSize = 64;
+    public const int MaxWindowSize = 8192;
+
+    public required string DataDir { get; init; }
+
+    // Null until the caller picks one from the clock, so a run can report whether it is repeatable.
+    public int? Seed { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+
+    // Null runs until the window is closed (or, headless, until the game quits).
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    // Costs about two cores in software GL, so tests and benchmarks turn it off.
+    public bool Msaa { get; init; } = true;
+
+    // Null plays the stored level.
+    public int? Level { get; init; }
+
+    // Null keeps the cohort stored in the data folder; empty means no cohort for this run.
+    public string? Cohort { get; init; }
+
+    // Read and checked while the command line is parsed, so a bad script stops the run before anything opens.
+    public InputScript? Input { get; init; }
+
+    // A full path; the file is created when the run starts.
+    public string? RecordPath { get; init; }
+}

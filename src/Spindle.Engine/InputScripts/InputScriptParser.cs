@@ -1,0 +1,218 @@
+using System.Globalization;
+using Spindle.Engine.Input;
+
+namespace Spindle.Engine.InputScripts;
+
+/// <summary>
+/// Reads the input script format: one event a line, <c>&lt;frame&gt; &lt;verb&gt; ...</c>, <c>#</c> to the end of a line is a
+/// comment, blank lines are skipped. The first line that cannot be read stops the parse with an
+/// <see cref="InputScriptException"/> naming it.
+/// </summary>
+public static class InputScriptParser
+{
+    private const string Verbs = "down, move, up, key or click";
+
+    private static readonly Dictionary<string, InputScriptVerb> VerbNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["down"] = InputScriptVerb.Down,
+        ["move"] = InputScriptVerb.Move,
+        ["up"] = InputScriptVerb.Up,
+        ["key"] = InputScriptVerb.Key,
+        ["click"] = InputScriptVerb.Click,
+    };
+
+    // Enum.TryParse would also take numbers and "None", which name no key a player can press.
+    private static readonly Dictionary<string, Key> KeyNames = Enum.GetValues<Key>()
+        .Where(k => k != Key.None)
+        .ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
+    private static readonly string KeyList = string.Join(", ", KeyNames.Keys);
+
+    public static InputScript Parse(string text, string sourceName)
+    {
+        using var reader = new StringReader(text);
+        return Parse(reader, sourceName);
+    }
+
+    public static InputScript Parse(TextReader reader, string sourceName)
+    {
+        var events = new List<InputScriptEvent>();
+        int lineNumber = 0;
+        InputScriptEvent? previous = null;
+        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        {
+            lineNumber++;
+            ReadOnlySpan<char> content = WithoutComment(line).Trim();
+            if (content.IsEmpty)
+            {
+                continue;
+            }
+
+            string? problem = ParseLine(content, lineNumber, out InputScriptEvent parsed);
+            if (problem is null && previous is { } last && parsed.Frame < last.Frame)
+            {
+                problem = $"frame {parsed.Frame} comes after frame {last.Frame} (line {last.Line}); frames must not go backwards";
+            }
+
+            if (problem is not null)
+            {
+                throw new InputScriptException(sourceName, lineNumber, problem);
+            }
+
+            events.Add(parsed);
+            previous = parsed;
+        }
+
+        return new InputScript(sourceName, events);
+    }
+
+    private static ReadOnlySpan<char> WithoutComment(string line)
+    {
+        int hash = line.IndexOf('#', StringComparison.Ordinal);
+        return hash < 0 ? line : line.AsSpan(0, hash);
+    }
+
+    private static string? ParseLine(ReadOnlySpan<char> rest, int line, out InputScriptEvent parsed)
+    {
+        parsed = default;
+        ReadOnlySpan<char> frameText = NextField(ref rest);
+        if (FrameProblem(frameText, out int frame) is { } frameProblem)
+        {
+            return frameProblem;
+        }
+
+        ReadOnlySpan<char> verbText = NextField(ref rest);
+        if (verbText.IsEmpty)
+        {
+            return $"frame {frame} has no event after it (expected {Verbs})";
+        }
+
+        if (!VerbNames.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(verbText, out InputScriptVerb verb))
+        {
+            return $"unknown event \"{verbText}\" (expected {Verbs})";
+        }
+
+        return verb switch
+        {
+            InputScriptVerb.Key => ParseKey(rest, line, frame, out parsed),
+            InputScriptVerb.Click => ParseClick(rest, line, frame, out parsed),
+            _ => ParsePointer(rest, line, frame, verb, out parsed),
+        };
+    }
+
+    private static string? FrameProblem(ReadOnlySpan<char> text, out int frame)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame))
+        {
+            return null;
+        }
+
+        if (text.Length > 1 && text[0] == '-' && IsDigits(text[1..]))
+        {
+            return $"frame numbers count from 0 and cannot be negative (got \"{text}\")";
+        }
+
+        return IsDigits(text)
+            ? $"frame number \"{text}\" is too large (at most {int.MaxValue})"
+            : $"expected a frame number (a whole number from 0) at the start of the line, got \"{text}\"";
+    }
+
+    private static string? ParsePointer(ReadOnlySpan<char> rest, int line, int frame, InputScriptVerb verb, out InputScriptEvent parsed)
+    {
+        parsed = default;
+        string name = verb.ToString().ToLowerInvariant();
+        ReadOnlySpan<char> xText = NextField(ref rest);
+        ReadOnlySpan<char> yText = NextField(ref rest);
+        if (yText.IsEmpty)
+        {
+            return $"{name} needs two coordinates, x and y, as fractions of the window from its top-left corner (such as 0.5 0.25)";
+        }
+
+        if (CoordinateProblem("x", xText, out double x) is { } xProblem)
+        {
+            return xProblem;
+        }
+
+        if (CoordinateProblem("y", yText, out double y) is { } yProblem)
+        {
+            return yProblem;
+        }
+
+        if (!rest.IsEmpty)
+        {
+            return $"unexpected \"{rest}\" after the coordinates of {name}";
+        }
+
+        parsed = InputScriptEvent.Pointer(line, frame, verb, x, y);
+        return null;
+    }
+
+    private static string? CoordinateProblem(string axis, ReadOnlySpan<char> text, out double value)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !double.IsFinite(value))
+        {
+            return $"{axis} must be a number (got \"{text}\")";
+        }
+
+        if (!InputScriptCoordinates.InRange(value))
+        {
+            return string.Create(
+                CultureInfo.InvariantCulture,
+                $"{axis} {text} is out of range: coordinates are fractions of the window, 0 to 1 inside it, at most {InputScriptCoordinates.Min} and {InputScriptCoordinates.Max} off its edges");
+        }
+
+        return null;
+    }
+
+    private static string? ParseKey(ReadOnlySpan<char> rest, int line, int frame, out InputScriptEvent parsed)
+    {
+        parsed = default;
+        ReadOnlySpan<char> name = NextField(ref rest);
+        if (name.IsEmpty)
+        {
+            return "key needs the name of a key, such as S, Space or F1";
+        }
+
+        if (!rest.IsEmpty)
+        {
+            return $"unexpected \"{rest}\" after the key name";
+        }
+
+        if (!KeyNames.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out Key key))
+        {
+            return $"unknown key \"{name}\" (the keys are {KeyList})";
+        }
+
+        parsed = InputScriptEvent.KeyPress(line, frame, key);
+        return null;
+    }
+
+    // The name is the rest of the line, inner spaces kept, since object names may contain them.
+    private static string? ParseClick(ReadOnlySpan<char> rest, int line, int frame, out InputScriptEvent parsed)
+    {
+        parsed = default;
+        if (rest.IsEmpty)
+        {
+            return "click needs the name of a user-interface object, such as Continue";
+        }
+
+        parsed = InputScriptEvent.Click(line, frame, rest.ToString());
+        return null;
+    }
+
+    private static ReadOnlySpan<char> NextField(ref ReadOnlySpan<char> rest)
+    {
+        rest = rest.TrimStart();
+        int end = 0;
+        while (end < rest.Length && !char.IsWhiteSpace(rest[end]))
+        {
+            end++;
+        }
+
+        ReadOnlySpan<char> field = rest[..end];
+        rest = rest[end..].TrimStart();
+        return field;
+    }
+
+    private static bool IsDigits(ReadOnlySpan<char> text) => !text.IsEmpty && !text.ContainsAnyExceptInRange('0', '9');
+}

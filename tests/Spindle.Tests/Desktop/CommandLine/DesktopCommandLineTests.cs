@@ -1,0 +1,159 @@
+using Spindle.Desktop;
+using Spindle.Desktop.CommandLine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Tests.Support;
+
+namespace Spindle.Tests.Desktop.CommandLine;
+
+public sealed class DesktopCommandLineTests
+{
+    private static readonly DesktopOptions Defaults = new() { DataDir = UserDataFolder.Default() };
+
+    public static TheoryData<string[], DesktopOptions> GoodCommandLines => new()
+    {
+        { [], Defaults },
+        { ["--width", "800", "--height", "600"], Defaults with { Width = 800, Height = 600 } },
+        { ["--width=64", "--height:8192"], Defaults with { Width = 64, Height = 8192 } },
+        { ["--seed", "-5"], Defaults with { Seed = -5 } },
+        { ["--seed", "2147483647"], Defaults with { Seed = int.MaxValue } },
+        { ["--headless", "--frames", "3"], Defaults with { Headless = true, Frames = 3 } },
+        { ["--fullscreen"], Defaults with { Fullscreen = true } },
+        { ["--msaa", "false"], Defaults with { Msaa = false } },
+        { ["--msaa=false", "--headless", "--frames", "1"], Defaults with { Msaa = false, Headless = true, Frames = 1 } },
+        { ["--msaa", "--headless", "true", "--frames", "1"], Defaults with { Msaa = true, Headless = true, Frames = 1 } },
+        { ["--log-level", "warning"], Defaults with { LogLevel = LogLevel.Warning } },
+        { ["--log-level", "DEBUG"], Defaults with { LogLevel = LogLevel.Debug } },
+        { ["--data-dir", "relative/data"], Defaults with { DataDir = Path.GetFullPath("relative/data") } },
+        { ["--data-dir", "@not-a-response-file"], Defaults with { DataDir = Path.GetFullPath("@not-a-response-file") } },
+        { ["--cohort", "Obstacles"], Defaults with { Cohort = "Obstacles" } },
+        { ["--cohort", "", "--headless", "--frames", "1"], Defaults with { Cohort = "", Headless = true, Frames = 1 } },
+        { ["--cohort=Zoë's test"], Defaults with { Cohort = "Zoë's test" } },
+        { ["--cohort", new string('x', 64)], Defaults with { Cohort = new string('x', 64) } },
+        { ["--cohort", string.Concat(Enumerable.Repeat("🪵", 64))], Defaults with { Cohort = string.Concat(Enumerable.Repeat("🪵", 64)) } },
+        {
+            ["--frames", "5", "--screenshot", "shots/new/Out.PNG", "--msaa", "false"],
+            Defaults with { Frames = 5, ScreenshotPath = Path.GetFullPath("shots/new/Out.PNG"), Msaa = false }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void Parse_GoodCommandLine_GivesTheValues(string[] args, DesktopOptions expected)
+    {
+        var (outcome, stdout, stderr) = Parse(args);
+
+        Assert.True(outcome.ShouldRun, stderr);
+        Assert.Equal(expected, outcome.Options);
+        Assert.Equal(string.Empty, stdout + stderr);
+    }
+
+    [Theory]
+    [InlineData("--width abc", "--width", "\"abc\"")]
+    [InlineData("--width 63", "--width", "between 64 and 8192")]
+    [InlineData("--height 8193", "--height", "between 64 and 8192")]
+    [InlineData("--height", "--height", "needs a value")]
+    [InlineData("--width --headless", "--width", "(got \"--headless\")")]
+    [InlineData("--width 100 --width 200", "--width", "more than once")]
+    [InlineData("--seed 1.5", "--seed", "whole number")]
+    [InlineData("--seed 99999999999", "--seed", "whole number")]
+    [InlineData("--frames 0", "--frames", "at least 1")]
+    [InlineData("--frames -1", "--frames", "at least 1")]
+    [InlineData("--log-level loud", "--log-level", "debug, info, warning, error")]
+    [InlineData("--msaa maybe", "--msaa", "true or false")]
+    [InlineData("--msaa=maybe", "--msaa", "true or false")]
+    [InlineData("--fullscreen 5", "--fullscreen", "true or false")]
+    [InlineData("--fps 30", "--fps", "unknown option")]
+    [InlineData("play", "play", "unexpected argument")]
+    [InlineData("--screenshot out.png", "--screenshot", "--frames")]
+    [InlineData("--screenshot out.png --frames 3 --headless", "--screenshot", "--headless")]
+    [InlineData("--headless", "--headless", "--frames")]
+    [InlineData("--screenshot out.jpg --frames 3", "--screenshot", ".png")]
+    [InlineData("--cohort", "--cohort", "needs a value")]
+    [InlineData("--cohort --headless --frames 1", "--cohort", "(got \"--headless\", which reads as an option)")]
+    [InlineData("--cohort A --cohort B", "--cohort", "more than once")]
+    public void Parse_BadCommandLine_FailsWithOneLineNamingTheOption(string commandLine, string named, string detail)
+    {
+        AssertUsageError(commandLine.Split(' '), named, detail);
+    }
+
+    public static TheoryData<string, string> BadCohorts => new()
+    {
+        { new string('x', 65), "at most 64 characters (got 65)" },
+        { "Obst\u0007acles", "U+0007" },
+        { "Obstacles\nFSAtEachTransition", "U+000A" },
+        { "\u202EselcatsbO", "U+202E" },
+        { "\uD83E", "well-formed" },
+    };
+
+    // Not enumerated at discovery: a lone surrogate does not survive xunit's serialization of the cases.
+    [Theory]
+    [MemberData(nameof(BadCohorts), DisableDiscoveryEnumeration = true)]
+    public void Parse_CohortThatIsNotPlainText_IsRejectedWithoutEchoingIt(string cohort, string detail)
+    {
+        AssertUsageError(["--cohort", cohort], "--cohort", detail);
+    }
+
+    [Fact]
+    public void Parse_EmptyDataDir_IsRejected()
+    {
+        AssertUsageError(["--data-dir", ""], "--data-dir", "needs a path");
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "{file}", "is a file")]
+    [InlineData("--screenshot", "{file}/shot.png", "is a file, not a folder")]
+    [InlineData("--screenshot", "{folder}", "is a folder")]
+    public void Parse_PathBlockedOnDisk_IsRejected(string option, string template, string detail)
+    {
+        using var temp = new TempFolder();
+        var file = temp.Combine("taken");
+        File.WriteAllText(file, "not a folder");
+        Directory.CreateDirectory(temp.Combine("existing.png"));
+        var path = template.Replace("{file}", file, StringComparison.Ordinal)
+            .Replace("{folder}", temp.Combine("existing.png"), StringComparison.Ordinal);
+
+        AssertUsageError([option, path, "--frames", "1"], option, detail);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--help", "--width", "abc")]
+    public void Parse_Help_PrintsEveryOptionAndExitsZero(params string[] args)
+    {
+        var (outcome, stdout, stderr) = Parse(args);
+
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal(string.Empty, stderr);
+        Assert.StartsWith("Description:", stdout.TrimStart(), StringComparison.Ordinal);
+        Assert.Contains("spindle [options]", stdout, StringComparison.Ordinal);
+        foreach (var option in new DesktopCommandLine().Root.Options)
+        {
+            Assert.Contains(option.Name, stdout, StringComparison.Ordinal);
+        }
+    }
+
+    private static void AssertUsageError(string[] args, string named, string detail)
+    {
+        var (outcome, stdout, stderr) = Parse(args);
+
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.Equal(string.Empty, stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("spindle: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains(named, lines[0], StringComparison.Ordinal);
+        Assert.Contains(detail, lines[0], StringComparison.Ordinal);
+        Assert.Equal("Try 'spindle --help'.", lines[1]);
+    }
+
+    private static (ParseOutcome Outcome, string Stdout, string Stderr) Parse(string[] args)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        var outcome = DesktopCommandLine.Parse(args, stdout, stderr);
+        return (outcome, stdout.ToString(), stderr.ToString());
+    }
+}
