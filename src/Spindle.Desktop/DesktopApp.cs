@@ -13,7 +13,7 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
-        using InputScriptHost? scripts = InputScriptHost.Open(options, Console.Error);
+        using var scripts = InputScriptHost.Open(options, Console.Error);
         if (scripts is null)
         {
             return ExitCodes.Usage;

@@ -13,16 +13,16 @@ public static class Program
             return ShapesCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
-        var outcome = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
+        ParseOutcome outcome = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
         if (!outcome.ShouldRun)
         {
             return outcome.ExitCode;
         }
 
-        var options = outcome.Options;
+        DesktopOptions options = outcome.Options;
         if (!options.Headless)
         {
-            var display = DisplayCheck.Run();
+            DisplayCheckResult display = DisplayCheck.Run();
             if (!display.IsUsable)
             {
                 Console.Error.WriteLine(display.Message);

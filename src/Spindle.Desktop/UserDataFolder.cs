@@ -8,18 +8,18 @@ public static class UserDataFolder
     {
         if (!isLinux)
         {
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
             return Path.Combine(local, "Spindle");
         }
 
         // The XDG base directory rules say a relative value is invalid and must be ignored.
-        var xdgDataHome = environment("XDG_DATA_HOME");
+        string? xdgDataHome = environment("XDG_DATA_HOME");
         if (IsAbsolute(xdgDataHome))
         {
             return Path.Combine(xdgDataHome!, "spindle");
         }
 
-        var home = environment("HOME");
+        string? home = environment("HOME");
         if (!IsAbsolute(home))
         {
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);

@@ -49,7 +49,7 @@ public sealed class DesktopCommandLine
         HelpName = "TEXT",
         CustomParser = result =>
         {
-            var text = result.Tokens[0].Value;
+            string text = result.Tokens[0].Value;
             if (Cohorts.Problem(text) is { } problem)
             {
                 result.AddError($"--cohort {problem}");
@@ -94,15 +94,15 @@ public sealed class DesktopCommandLine
     private ParseOutcome Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         // Response files would turn any value that starts with '@' into the contents of a file.
-        var result = Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        ParseResult result = Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
 
         if (result.Action is not null and not ParseErrorAction)
         {
-            var exitCode = result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            int exitCode = result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
             return ParseOutcome.Exit(exitCode);
         }
 
-        var problem = FirstProblem(result, args);
+        string? problem = FirstProblem(result, args);
         DesktopOptions? options = null;
         if (problem is null)
         {
@@ -160,7 +160,7 @@ public sealed class DesktopCommandLine
             return null;
         }
 
-        var error = result.Errors[0];
+        ParseError error = result.Errors[0];
         return error.SymbolResult switch
         {
             OptionResult { IdentifierTokenCount: > 1 } option => $"{option.Option.Name} was given more than once",
@@ -172,9 +172,9 @@ public sealed class DesktopCommandLine
     // A switch takes only true or false, so any other word after it is left over by the parser.
     private string UnmatchedProblem(string token, string[] args)
     {
-        var index = Array.IndexOf(args, token);
-        var previous = index > 0 ? args[index - 1] : null;
-        var owner = switches.FirstOrDefault(s =>
+        int index = Array.IndexOf(args, token);
+        string? previous = index > 0 ? args[index - 1] : null;
+        Option<bool>? owner = switches.FirstOrDefault(s =>
             s.Name == previous || args.Contains($"{s.Name}={token}") || args.Contains($"{s.Name}:{token}"));
         if (owner is not null)
         {

@@ -38,8 +38,8 @@ internal static class OptionFactory
                     return true;
                 }
 
-                var text = result.Tokens[0].Value;
-                if (bool.TryParse(text, out var value))
+                string text = result.Tokens[0].Value;
+                if (bool.TryParse(text, out bool value))
                 {
                     return value;
                 }
@@ -53,14 +53,14 @@ internal static class OptionFactory
     public static Option<TEnum?> Choice<TEnum>(string name, string description)
         where TEnum : struct, Enum
     {
-        var choices = Enum.GetNames<TEnum>().Select(n => n.ToLowerInvariant()).ToArray();
+        string[] choices = Enum.GetNames<TEnum>().Select(n => n.ToLowerInvariant()).ToArray();
         return new Option<TEnum?>(name)
         {
             Description = description,
             HelpName = string.Join('|', choices),
             CustomParser = result =>
             {
-                var text = result.Tokens[0].Value;
+                string text = result.Tokens[0].Value;
                 if (choices.Contains(text, StringComparer.OrdinalIgnoreCase))
                 {
                     return Enum.Parse<TEnum>(text, ignoreCase: true);
@@ -80,8 +80,8 @@ internal static class OptionFactory
             DefaultValueFactory = _ => defaultValue(),
             CustomParser = result =>
             {
-                var text = result.Tokens[0].Value;
-                var path = FullPath(result, name, text);
+                string text = result.Tokens[0].Value;
+                string? path = FullPath(result, name, text);
                 if (path is not null && File.Exists(path))
                 {
                     result.AddError($"{name} must be a folder, but \"{text}\" is a file");
@@ -100,14 +100,14 @@ internal static class OptionFactory
             HelpName = "PATH",
             CustomParser = result =>
             {
-                var text = result.Tokens[0].Value;
+                string text = result.Tokens[0].Value;
                 if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 {
                     result.AddError($"{name} must be a file name ending in .png (got \"{text}\")");
                     return null;
                 }
 
-                var path = FullPath(result, name, text);
+                string? path = FullPath(result, name, text);
                 if (path is null)
                 {
                     return null;
@@ -119,7 +119,7 @@ internal static class OptionFactory
                     return null;
                 }
 
-                var blocker = FileInTheWay(Path.GetDirectoryName(path));
+                string? blocker = FileInTheWay(Path.GetDirectoryName(path));
                 if (blocker is not null)
                 {
                     result.AddError($"{name} cannot be written: \"{blocker}\" is a file, not a folder");
@@ -134,8 +134,8 @@ internal static class OptionFactory
 
     private static int? ParseWholeNumber(ArgumentResult result, string name, int min, int max)
     {
-        var text = result.Tokens[0].Value;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+        string text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
             && value >= min && value <= max)
         {
             return value;
@@ -173,7 +173,7 @@ internal static class OptionFactory
 
     private static string? FileInTheWay(string? folder)
     {
-        for (var current = folder; !string.IsNullOrEmpty(current); current = Path.GetDirectoryName(current))
+        for (string? current = folder; !string.IsNullOrEmpty(current); current = Path.GetDirectoryName(current))
         {
             if (Directory.Exists(current))
             {

@@ -29,8 +29,8 @@ public static class CameraSetup
     /// <summary>Raylib's camera for the same view; <paramref name="orthographicSize"/> is half the visible height.</summary>
     public static Camera3D ToCamera3D(Vector3 position, Quaternion rotation, bool orthographic, float fieldOfView, float orthographicSize)
     {
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         return new Camera3D(
             Mirror(position),
             Mirror(position + forward),

@@ -67,7 +67,7 @@ internal sealed class ShaderLibrary : IDisposable
 
     private ShaderProgram Load(string directory, string name)
     {
-        ShaderProgram program = ShaderProgram.Load(Path.Combine(directory, name + ".vs"), Path.Combine(directory, name + ".fs"));
+        var program = ShaderProgram.Load(Path.Combine(directory, name + ".vs"), Path.Combine(directory, name + ".fs"));
         programs.Add(name, program);
         return program;
     }

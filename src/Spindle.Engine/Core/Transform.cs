@@ -97,7 +97,7 @@ public sealed class Transform
         get
         {
             Matrix4x4 m = LocalToWorld;
-            Quaternion inverse = Quaternion.Inverse(Rotation);
+            var inverse = Quaternion.Inverse(Rotation);
             return new Vector3(
                 Vector3.Transform(new Vector3(m.M11, m.M12, m.M13), inverse).X,
                 Vector3.Transform(new Vector3(m.M21, m.M22, m.M23), inverse).Y,

@@ -33,8 +33,8 @@ public sealed class MeshCollider : Component
 
         // Only the ray is moved, never the vertices. An affine map keeps the ray's parameter, and the world direction
         // is a unit vector, so the local parameter of a hit is its world distance.
-        Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
-        Vector3 direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
         int triangle = chunks.Nearest(mesh, origin, direction, maxDistance, out float distance, out float u, out float v);
         if (triangle < 0)
         {
@@ -49,7 +49,7 @@ public sealed class MeshCollider : Component
         Vector3 a = vertices[ia];
 
         // Normals follow the inverse transpose, so they stay perpendicular to a surface under a non-uniform scale.
-        Vector3 normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Cross(vertices[ib] - a, vertices[ic] - a), Matrix4x4.Transpose(toLocal)));
+        var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Cross(vertices[ib] - a, vertices[ic] - a), Matrix4x4.Transpose(toLocal)));
         if (Vector3.Dot(normal, ray.Direction) > 0f)
         {
             normal = -normal;

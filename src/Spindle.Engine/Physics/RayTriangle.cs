@@ -46,7 +46,7 @@ internal static class RayTriangle
             Vector3 a = vertices[triangles[i]];
             Vector3 edge1 = vertices[triangles[i + 1]] - a;
             Vector3 edge2 = vertices[triangles[i + 2]] - a;
-            Vector3 p = Vector3.Cross(direction, edge2);
+            var p = Vector3.Cross(direction, edge2);
             float determinant = Vector3.Dot(edge1, p);
 
             // Zero for a ray in the triangle's plane and for a triangle without area; both are missed.
@@ -63,7 +63,7 @@ internal static class RayTriangle
                 continue;
             }
 
-            Vector3 q = Vector3.Cross(s, edge1);
+            var q = Vector3.Cross(s, edge1);
             float hitV = Vector3.Dot(direction, q) * inverse;
             if (hitV < -EdgeSlack || hitU + hitV > 1f + EdgeSlack)
             {

@@ -106,7 +106,7 @@ internal sealed class TriangleChunks
         }
 
         // The boxes only reject; padding them keeps rounding from turning away a ray that grazes a flat run's face.
-        Vector3 reach = Vector3.Max(Vector3.Abs(min), Vector3.Abs(max));
+        var reach = Vector3.Max(Vector3.Abs(min), Vector3.Abs(max));
         Vector3 pad = new(1e-4f * MathF.Max(MathF.Max(MathF.Max(reach.X, reach.Y), reach.Z), 1e-3f));
         for (int chunk = 0; chunk < chunkCount; chunk++)
         {

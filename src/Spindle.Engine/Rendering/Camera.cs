@@ -88,7 +88,7 @@ public sealed class Camera : Component
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        Vector3 local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         Vector2 half = HalfExtentAt(local.Z);
         float x = half.X == 0f ? 0.5f : ((local.X / half.X) + 1f) * 0.5f;
         float y = half.Y == 0f ? 0.5f : ((local.Y / half.Y) + 1f) * 0.5f;

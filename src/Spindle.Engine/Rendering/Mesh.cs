@@ -212,7 +212,7 @@ public sealed class Mesh
             // Front faces are clockwise as the camera sees them in this left-handed world, so this cross
             // product points at the viewer. Its length is twice the face's area: summing it unnormalised
             // weights each face by area, and a degenerate face adds nothing.
-            Vector3 face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             normals[Shared(a)] += face;
             normals[Shared(b)] += face;
             normals[Shared(c)] += face;

@@ -27,7 +27,7 @@ internal static class MeshMerging
         Vector3[] normals = anyNormals ? new Vector3[vertexCount] : [];
         Vector2[] uv = anyUv ? new Vector2[vertexCount] : [];
         Vector4[] colors = anyColors ? new Vector4[vertexCount] : [];
-        var triangles = new int[indexCount];
+        int[] triangles = new int[indexCount];
         int highestIndex = -1;
 
         int vertexBase = 0;

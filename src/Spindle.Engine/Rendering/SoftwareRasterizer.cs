@@ -113,7 +113,7 @@ public sealed class SoftwareRasterizer
 
         for (int i = 0; i < vertices.Length; i++)
         {
-            Vector3 v = Vector3.Transform(vertices[i], modelView);
+            var v = Vector3.Transform(vertices[i], modelView);
             view[i] = v;
             screen[i] = projection.ToScreen(v);
         }

@@ -20,7 +20,7 @@ public static class BoxMesh
     {
         var vertices = new Vector3[24];
         var uv = new Vector2[24];
-        var triangles = new int[36];
+        int[] triangles = new int[36];
         for (int f = 0; f < Faces.Length; f++)
         {
             (Vector3 n, Vector3 right, Vector3 up) = Faces[f];

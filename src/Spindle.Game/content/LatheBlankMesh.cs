@@ -39,7 +39,7 @@ public static class LatheBlankMesh
             Place(vertices, uv, topCap + c, rings - 1, rings, c, columns);
         }
 
-        var triangles = new int[((rings - 1) * columns * 6) + (2 * (columns - 2) * 3)];
+        int[] triangles = new int[((rings - 1) * columns * 6) + (2 * (columns - 2) * 3)];
         int t = 0;
         for (int r = 0; r < rings - 1; r++)
         {
@@ -64,7 +64,7 @@ public static class LatheBlankMesh
         var mesh = new Mesh { Name = "Lathe Blank", Vertices = vertices, Uv = uv, Triangles = triangles };
 
         // The doubled seam column shares its normals with the first one, so the seam never shows in the light.
-        var sharing = new int[vertices.Length];
+        int[] sharing = new int[vertices.Length];
         for (int i = 0; i < sharing.Length; i++)
         {
             sharing[i] = i < sideCount && i % perRing == columns ? i - columns : i;

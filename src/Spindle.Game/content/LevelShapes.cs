@@ -22,7 +22,7 @@ public static class LevelShapes
         for (int i = 0; i < profiles.Count; i++)
         {
             string path = PicturePath(Path.Combine(assets, "shapes"), profiles[i].Name);
-            Texture2D picture = Texture2D.LoadPng(path);
+            var picture = Texture2D.LoadPng(path);
             if (picture.Width != SilhouetteRig.Width || picture.Height != SilhouetteRig.Height)
             {
                 // Scoring compares pixel by pixel, so any other size would score nonsense.

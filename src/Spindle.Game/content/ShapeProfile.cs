@@ -94,7 +94,7 @@ public sealed class ShapeProfile
     private static float[] Tangents(Vector2[] p)
     {
         int n = p.Length;
-        var m = new float[n];
+        float[] m = new float[n];
         m[0] = Secant(p, 0);
         m[n - 1] = Secant(p, n - 2);
         for (int k = 1; k < n - 1; k++)

@@ -47,7 +47,7 @@ public static class SpongeSliderPanel
             AnchoredPosition = new Vector2(0f, 40f),
             SizeDelta = new Vector2(700f, 44f),
         });
-        Slider slider = Slider.AddTo(sliderObject, Track, GameplayScene.ButtonColor, Handle, new Vector2(100f, 100f));
+        var slider = Slider.AddTo(sliderObject, Track, GameplayScene.ButtonColor, Handle, new Vector2(100f, 100f));
         slider.Track!.CornerRadius = 22f;
         slider.Fill!.CornerRadius = 22f;
 

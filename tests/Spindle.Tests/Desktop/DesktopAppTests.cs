@@ -18,13 +18,13 @@ public sealed class DesktopAppTests
     {
         using var temp = new TempFolder();
 
-        var result = SpindleExecutable.Run(
+        ProcessResult result = SpindleExecutable.Run(
             ["--data-dir", temp.Combine("data"), "--frames", "1", "--msaa", "false"],
             temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = display });
 
         Assert.Equal(1, result.ExitCode);
-        var line = Assert.Single(result.ErrorLines);
+        string line = Assert.Single(result.ErrorLines);
         Assert.StartsWith("spindle: ", line, StringComparison.Ordinal);
         Assert.Contains(reason, line, StringComparison.Ordinal);
     }
@@ -34,7 +34,7 @@ public sealed class DesktopAppTests
     {
         using var temp = new TempFolder();
 
-        var result = SpindleExecutable.Run(
+        ProcessResult result = SpindleExecutable.Run(
             ["--headless", "--frames", "3", "--data-dir", temp.Combine("data")],
             temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = null });
@@ -49,7 +49,7 @@ public sealed class DesktopAppTests
     {
         using var temp = new TempFolder();
 
-        var result = SpindleExecutable.Run(["--width", "abc"], temp.Path, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        ProcessResult result = SpindleExecutable.Run(["--width", "abc"], temp.Path, new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.Equal(2, result.ExitCode);
         Assert.Equal("spindle: --width must be a whole number between 64 and 8192 (got \"abc\")", result.ErrorLines[0]);

@@ -17,7 +17,7 @@ public sealed class DisplayCheckTests
     [MemberData(nameof(MissingDisplays))]
     public void Check_NoServer_ExplainsWhatToDo(string? display, string reason)
     {
-        var result = DisplayCheck.Check(display);
+        DisplayCheckResult result = DisplayCheck.Check(display);
 
         Assert.False(result.IsUsable);
         Assert.StartsWith("spindle: ", result.Message, StringComparison.Ordinal);

@@ -9,7 +9,7 @@ public sealed class DisplayCheckWindowTests(XServer server)
     [WindowFact]
     public void Check_RunningServer_IsUsable()
     {
-        var result = DisplayCheck.Check(server.Display);
+        DisplayCheckResult result = DisplayCheck.Check(server.Display);
 
         Assert.True(result.IsUsable, result.Message);
     }

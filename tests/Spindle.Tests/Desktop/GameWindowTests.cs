@@ -24,7 +24,7 @@ public sealed class GameWindowTests(XServer server)
             new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((Width, Height), (image.Width, image.Height));
         (byte r, byte g, byte b) background = ToBytes(GameplayScene.Background);
         foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.4f), (0.5f, 0.6f), (0.02f, 0.5f) })
@@ -80,7 +80,7 @@ public sealed class GameWindowTests(XServer server)
         start.Environment["DISPLAY"] = server.Display;
         using Process process = Process.Start(start)!;
         string log = Path.Combine(temp.Combine("data"), "spindle.log");
-        Stopwatch waited = Stopwatch.StartNew();
+        var waited = Stopwatch.StartNew();
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("data folder", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(100);

@@ -13,7 +13,7 @@ public sealed class UserDataFolderTests
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = home };
 
-        var folder = UserDataFolder.Resolve(name => environment.GetValueOrDefault(name), isLinux: true);
+        string folder = UserDataFolder.Resolve(name => environment.GetValueOrDefault(name), isLinux: true);
 
         Assert.Equal(expected, folder);
     }
@@ -21,7 +21,7 @@ public sealed class UserDataFolderTests
     [Fact]
     public void Resolve_ElsewhereThanLinux_UsesLocalApplicationData()
     {
-        var folder = UserDataFolder.Resolve(_ => "/ignored", isLinux: false);
+        string folder = UserDataFolder.Resolve(_ => "/ignored", isLinux: false);
 
         Assert.Equal("Spindle", Path.GetFileName(folder));
         Assert.True(Path.IsPathFullyQualified(folder), folder);

@@ -46,7 +46,7 @@ public class CutterMovement : Component
         var d = new Vector3(dt.X, 0f, dt.Y);
         Vector3 current = Transform.Position;
         Vector3 p = current + d;
-        Vector3 s = Vector3.Transform(Transform.LocalScale, Transform.Rotation);
+        var s = Vector3.Transform(Transform.LocalScale, Transform.Rotation);
         (Vector3 a, Vector3 b) = Order(d, p, current);
 
         meshDef.Intersects(interLoops, a, b, s, Curve, false, CheckWoodForCut);

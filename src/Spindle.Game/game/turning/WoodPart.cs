@@ -82,7 +82,7 @@ public sealed class WoodPart : Component
         rigidbody.AngularVelocity = Vector3.Zero;
 
         var angles = new Vector3(xRot.RandomIn() - (left ? 90f : 0f), 0f, zRot.RandomIn());
-        Vector3 dir = Vector3.Transform(Vector3.Transform(Vector3.UnitY, MathUtil.Euler(angles)), Transform.Rotation);
+        var dir = Vector3.Transform(Vector3.Transform(Vector3.UnitY, MathUtil.Euler(angles)), Transform.Rotation);
 
         // The piece should tumble about its own middle, not about the blank's end.
         meshTrans.LocalPosition = Vector3.Zero;

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Spindle.Desktop;
 using Spindle.Desktop.CommandLine;
 using Spindle.Engine.Diagnostics;
@@ -40,7 +41,7 @@ public sealed class DesktopCommandLineTests
     [MemberData(nameof(GoodCommandLines))]
     public void Parse_GoodCommandLine_GivesTheValues(string[] args, DesktopOptions expected)
     {
-        var (outcome, stdout, stderr) = Parse(args);
+        (ParseOutcome? outcome, string? stdout, string? stderr) = Parse(args);
 
         Assert.True(outcome.ShouldRun, stderr);
         Assert.Equal(expected, outcome.Options);
@@ -106,10 +107,10 @@ public sealed class DesktopCommandLineTests
     public void Parse_PathBlockedOnDisk_IsRejected(string option, string template, string detail)
     {
         using var temp = new TempFolder();
-        var file = temp.Combine("taken");
+        string file = temp.Combine("taken");
         File.WriteAllText(file, "not a folder");
         Directory.CreateDirectory(temp.Combine("existing.png"));
-        var path = template.Replace("{file}", file, StringComparison.Ordinal)
+        string path = template.Replace("{file}", file, StringComparison.Ordinal)
             .Replace("{folder}", temp.Combine("existing.png"), StringComparison.Ordinal);
 
         AssertUsageError([option, path, "--frames", "1"], option, detail);
@@ -121,14 +122,14 @@ public sealed class DesktopCommandLineTests
     [InlineData("--help", "--width", "abc")]
     public void Parse_Help_PrintsEveryOptionAndExitsZero(params string[] args)
     {
-        var (outcome, stdout, stderr) = Parse(args);
+        (ParseOutcome? outcome, string? stdout, string? stderr) = Parse(args);
 
         Assert.False(outcome.ShouldRun);
         Assert.Equal(0, outcome.ExitCode);
         Assert.Equal(string.Empty, stderr);
         Assert.StartsWith("Description:", stdout.TrimStart(), StringComparison.Ordinal);
         Assert.Contains("spindle [options]", stdout, StringComparison.Ordinal);
-        foreach (var option in new DesktopCommandLine().Root.Options)
+        foreach (Option option in new DesktopCommandLine().Root.Options)
         {
             Assert.Contains(option.Name, stdout, StringComparison.Ordinal);
         }
@@ -136,12 +137,12 @@ public sealed class DesktopCommandLineTests
 
     private static void AssertUsageError(string[] args, string named, string detail)
     {
-        var (outcome, stdout, stderr) = Parse(args);
+        (ParseOutcome? outcome, string? stdout, string? stderr) = Parse(args);
 
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.Equal(string.Empty, stdout);
-        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("spindle: ", lines[0], StringComparison.Ordinal);
         Assert.Contains(named, lines[0], StringComparison.Ordinal);
@@ -153,7 +154,7 @@ public sealed class DesktopCommandLineTests
     {
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
-        var outcome = DesktopCommandLine.Parse(args, stdout, stderr);
+        ParseOutcome outcome = DesktopCommandLine.Parse(args, stdout, stderr);
         return (outcome, stdout.ToString(), stderr.ToString());
     }
 }

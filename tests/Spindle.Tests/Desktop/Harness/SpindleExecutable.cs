@@ -30,12 +30,12 @@ public static class SpindleExecutable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(AssemblyPath);
-        foreach (var argument in arguments)
+        foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
 
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        foreach ((string? name, string? value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
             {
@@ -47,10 +47,10 @@ public static class SpindleExecutable
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        var exited = process.WaitForExit(timeout ?? DefaultTimeout);
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        bool exited = process.WaitForExit(timeout ?? DefaultTimeout);
         if (!exited)
         {
             process.Kill(entireProcessTree: true);
@@ -63,7 +63,7 @@ public static class SpindleExecutable
     // The SDK tells child processes which host it runs on; a bare "dotnet" could be another install.
     private static string DotnetHost()
     {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -27,7 +27,7 @@ public sealed class XServer : IDisposable
             return;
         }
 
-        if (SessionDisplayWorks(out var session))
+        if (SessionDisplayWorks(out string? session))
         {
             Display = session;
             return;
@@ -43,7 +43,7 @@ public sealed class XServer : IDisposable
 
     public static int FreeDisplayNumber(int from)
     {
-        for (var number = from; number < from + DisplayNumbersToTry; number++)
+        for (int number = from; number < from + DisplayNumbersToTry; number++)
         {
             if (!File.Exists(SocketPath(number)) && !File.Exists(LockPath(number)))
             {
@@ -105,14 +105,14 @@ public sealed class XServer : IDisposable
     // exits at once and the next number is tried.
     private static (Process Process, string Display) StartXvfb()
     {
-        var executable = FindXvfb()!;
+        string executable = FindXvfb()!;
         var failures = new StringBuilder();
-        var number = FirstDisplayNumber;
-        for (var attempt = 0; attempt < 5; attempt++)
+        int number = FirstDisplayNumber;
+        for (int attempt = 0; attempt < 5; attempt++)
         {
             number = FreeDisplayNumber(number);
-            var display = string.Create(CultureInfo.InvariantCulture, $":{number}");
-            var process = Launch(executable, display, out var log);
+            string display = string.Create(CultureInfo.InvariantCulture, $":{number}");
+            Process process = Launch(executable, display, out StringBuilder? log);
             if (WaitUntilReady(process, number, display))
             {
                 return (process, display);
@@ -140,13 +140,13 @@ public sealed class XServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (string? argument in new[] { display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }
 
         var lines = new StringBuilder();
-        var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {executable}");
+        Process process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {executable}");
         process.ErrorDataReceived += (_, e) =>
         {
             lock (lines)

@@ -54,7 +54,7 @@ public sealed class InputScriptHostTests
         var options = new DesktopOptions { DataDir = temp.Path, RecordPath = temp.Combine("taken", "rec.txt") };
         using var error = new StringWriter();
 
-        InputScriptHost? host = InputScriptHost.Open(options, error);
+        var host = InputScriptHost.Open(options, error);
 
         Assert.Null(host);
         string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -57,7 +57,7 @@ public sealed class BillboardTests
         Vector3 up = CameraSetup.Mirror(Vector3.Transform(Vector3.UnitY, cameraRotation));
         var corners = new Vector3[4];
         Billboard.Corners(Centre, size, angle, right, up, corners);
-        Matrix4x4 view = Matrix4x4.Transpose(CameraSetup.View(CameraPosition, cameraRotation));
+        var view = Matrix4x4.Transpose(CameraSetup.View(CameraPosition, cameraRotation));
         return [.. corners.Select(c => Vector3.Transform(c, view))];
     }
 

@@ -82,8 +82,8 @@ public class CameraSetupTests
         // A face turned towards the camera, wound clockwise as the camera sees it; GL's default would call it a back.
         Quaternion rotation = MathUtil.Euler(euler);
         Vector3 position = new(1f, 2f, -3f);
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         Vector3 centre = position + (Vector3.Transform(Vector3.UnitZ, rotation) * 5f);
 
         Vector3 a = ToNdc(centre, position, rotation, false, 60f, 1f, 1f);
@@ -131,7 +131,7 @@ public class CameraSetupTests
     {
         Quaternion rotation = MathUtil.Euler(90f, 0f, 0f);
 
-        Camera3D camera = CameraSetup.ToCamera3D(new Vector3(1f, 10f, 2f), rotation, orthographic, 60f, size);
+        var camera = CameraSetup.ToCamera3D(new Vector3(1f, 10f, 2f), rotation, orthographic, 60f, size);
 
         Assert.Equal(new Vector3(1f, 10f, -2f), camera.Position);
         Assert.Equal(0f, Vector3.Distance(new Vector3(1f, 9f, -2f), camera.Target), 4);

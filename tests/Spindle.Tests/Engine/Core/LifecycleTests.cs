@@ -197,7 +197,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Instantiate_CreatesAndEnablesTheWholeCopyInsideTheCall()
     {
-        SceneObject template = SceneObject.CreateTemplate("Tool", root =>
+        var template = SceneObject.CreateTemplate("Tool", root =>
         {
             root.AddComponent(Rec("root"));
             root.CreateChild("Tip").AddComponent(Rec("tip"));

@@ -53,7 +53,7 @@ public sealed class TransformTests
     [InlineData(-90f, 0f, 0f, 0f, 1f, 0f)]
     public void Euler_TurnsForwardAsTheLeftHandedWorldExpects(float x, float y, float z, float fx, float fy, float fz)
     {
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(x, y, z));
+        var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(x, y, z));
 
         AssertClose(new Vector3(fx, fy, fz), forward);
     }
@@ -66,7 +66,7 @@ public sealed class TransformTests
         var v = new Vector3(1f, 2f, 3f);
 
         AssertClose(Vector3.Transform(v, byHand), Vector3.Transform(v, composed));
-        Vector3 stepwise = Vector3.Transform(Vector3.Transform(Vector3.Transform(v, MathUtil.AngleAxis(50f, Vector3.UnitZ)), MathUtil.AngleAxis(30f, Vector3.UnitX)), MathUtil.AngleAxis(40f, Vector3.UnitY));
+        var stepwise = Vector3.Transform(Vector3.Transform(Vector3.Transform(v, MathUtil.AngleAxis(50f, Vector3.UnitZ)), MathUtil.AngleAxis(30f, Vector3.UnitX)), MathUtil.AngleAxis(40f, Vector3.UnitY));
         AssertClose(stepwise, Vector3.Transform(v, composed));
     }
 

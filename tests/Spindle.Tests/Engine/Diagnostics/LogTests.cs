@@ -11,7 +11,7 @@ public class LogTests
     [InlineData(LogLevel.Error, 1)]
     public void Log_DropsEntriesBelowMinimumLevel(LogLevel minimum, int expectedCount)
     {
-        var (log, sink) = NewLog();
+        (Log? log, MemoryLogSink? sink) = NewLog();
         log.MinimumLevel = minimum;
 
         log.Debug("d");
@@ -26,7 +26,7 @@ public class LogTests
     [Fact]
     public void Log_DefaultsToInfo()
     {
-        var (log, sink) = NewLog();
+        (Log? log, MemoryLogSink? sink) = NewLog();
 
         log.Debug("hidden");
         log.Info("shown");
@@ -37,7 +37,7 @@ public class LogTests
     [Fact]
     public void Log_FilteredMessage_AllocatesNothing()
     {
-        var (log, _) = NewLog();
+        (Log? log, MemoryLogSink _) = NewLog();
         log.Debug("warm-up");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -68,7 +68,7 @@ public class LogTests
     [Fact]
     public void Log_RemovedSink_ReceivesNothing()
     {
-        var (log, sink) = NewLog();
+        (Log? log, MemoryLogSink? sink) = NewLog();
         var other = new MemoryLogSink();
         log.AddSink(other);
 

@@ -74,7 +74,7 @@ public sealed class InputScriptParserTests
     {
         string text = $"2 key S\n\n{line}\n4 key R\n";
 
-        var error = Assert.Throws<InputScriptException>(() => InputScriptParser.Parse(text, Source));
+        InputScriptException error = Assert.Throws<InputScriptException>(() => InputScriptParser.Parse(text, Source));
 
         Assert.Equal(3, error.Line);
         Assert.StartsWith($"{Source}:3: ", error.Message, StringComparison.Ordinal);
@@ -84,7 +84,7 @@ public sealed class InputScriptParserTests
     [Fact]
     public void Parse_UnknownKey_ListsTheKeyNames()
     {
-        var error = Assert.Throws<InputScriptException>(() => InputScriptParser.Parse("0 key Shift", Source));
+        InputScriptException error = Assert.Throws<InputScriptException>(() => InputScriptParser.Parse("0 key Shift", Source));
 
         Assert.Contains("A, B, C", error.Problem, StringComparison.Ordinal);
         Assert.Contains("Digit0", error.Problem, StringComparison.Ordinal);

@@ -13,7 +13,7 @@ public sealed class ReplayInputSourceGameTests
     public void Click_RestartInTheGameplayScene_ReloadsTheLevel()
     {
         var game = new GameHarness();
-        var script = InputScriptParser.Parse($"2 click {GameplayScene.RestartButtonName}", "restart.txt");
+        InputScript script = InputScriptParser.Parse($"2 click {GameplayScene.RestartButtonName}", "restart.txt");
         var replay = new ReplayInputSource(script, game.Host);
         game.Host.Input.Source = replay;
         game.Frames(2);

@@ -10,7 +10,7 @@ public class BoundsTests
     {
         Vector3[] points = [new(1, -2, 3), new(-4, 5, 0), new(2, 0, -6)];
 
-        Bounds bounds = Bounds.FromPoints(points);
+        var bounds = Bounds.FromPoints(points);
 
         Assert.Equal(new Vector3(-4, -2, -6), bounds.Min);
         Assert.Equal(new Vector3(2, 5, 3), bounds.Max);

@@ -271,7 +271,7 @@ public sealed class ParticleSystemTests
             _ => () => system.SizeVariation = 1.5f,
         };
 
-        var error = Assert.Throws<ArgumentOutOfRangeException>(set);
+        ArgumentOutOfRangeException error = Assert.Throws<ArgumentOutOfRangeException>(set);
 
         Assert.Contains(property, error.Message, StringComparison.Ordinal);
     }

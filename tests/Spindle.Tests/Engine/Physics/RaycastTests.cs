@@ -105,8 +105,8 @@ public class RaycastTests
         // triangle's own, turned to face the ray.
         Vector3 target = t.TransformPoint(new Vector3(0.25f, 0.5f, 0.75f));
         Vector3 a = t.TransformPoint(tilted[0]);
-        Vector3 normal = Vector3.Normalize(Vector3.Cross(t.TransformPoint(tilted[3]) - a, t.TransformPoint(tilted[2]) - a));
-        Vector3 approach = Vector3.Normalize(new Vector3(slantX, slantY, slantZ));
+        var normal = Vector3.Normalize(Vector3.Cross(t.TransformPoint(tilted[3]) - a, t.TransformPoint(tilted[2]) - a));
+        var approach = Vector3.Normalize(new Vector3(slantX, slantY, slantZ));
         Vector3 facing = Vector3.Dot(normal, approach) > 0f ? normal : -normal;
 
         Assert.True(host.Physics.Raycast(new Ray(target + (approach * 4f), -approach), out RaycastHit hit));
@@ -206,7 +206,7 @@ public class RaycastTests
         Vector2 uvC = new(0.4f, 0.6f);
         collider.SharedMesh = new Mesh { Vertices = [a, b, c], Uv = [uvA, uvB, uvC], Triangles = [0, 1, 2] };
         Vector3 point = a + ((b - a) * u) + ((c - a) * v);
-        Vector3 normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
 
         Assert.True(host.Physics.Raycast(new Ray(point + (normal * 2f), -normal), out RaycastHit hit));
 

@@ -72,7 +72,7 @@ public class MeshTests
         var slanted = new Mesh { Vertices = [new(0, 0, 0), new(0.3f, 1, 0.2f), new(1, 0.1f, 0.4f)], Triangles = [0, 1, 2] };
         slanted.RecalculateNormals();
 
-        Mesh combined = Mesh.Combine([(slanted, transform)]);
+        var combined = Mesh.Combine([(slanted, transform)]);
 
         // Stored normals follow the inverse transpose; recomputed ones follow the winding. They agree only
         // if both are right, which for a mirror means the winding was flipped back to the front.
@@ -90,7 +90,7 @@ public class MeshTests
         Mesh quad = Quad(ClockwiseFromAbove);
         quad.RecalculateNormals();
 
-        Mesh combined = Mesh.Combine([(quad, Matrix4x4.CreateScale(1, -1, 1))]);
+        var combined = Mesh.Combine([(quad, Matrix4x4.CreateScale(1, -1, 1))]);
         Assert.All(combined.Normals, normal => AssertClose(-Vector3.UnitY, normal));
 
         combined.RecalculateNormals();
@@ -105,7 +105,7 @@ public class MeshTests
         var triangle = new Mesh { Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)], Triangles = [0, 1, 2] };
         triangle.Colors = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1)];
 
-        Mesh combined = Mesh.Combine([(quad, Matrix4x4.Identity), (triangle, Matrix4x4.CreateTranslation(0, 0, 10))]);
+        var combined = Mesh.Combine([(quad, Matrix4x4.Identity), (triangle, Matrix4x4.CreateTranslation(0, 0, 10))]);
 
         Assert.Equal(7, combined.VertexCount);
         Assert.Equal([0, 3, 2, 0, 2, 1, 4, 5, 6], combined.Triangles);
@@ -151,7 +151,7 @@ public class MeshTests
     {
         Mesh mesh = Quad(ClockwiseFromAbove);
         Vector3[] positions = [.. GroundQuad];
-        Vector2[] uv = new Vector2[4];
+        var uv = new Vector2[4];
         void EditFrame(int frame)
         {
             positions[2].Y = frame * 0.01f;
@@ -236,7 +236,7 @@ public class MeshTests
             _ => () => mesh.Colors = new Vector4[1],
         };
 
-        var error = Assert.Throws<ArgumentException>(act);
+        ArgumentException error = Assert.Throws<ArgumentException>(act);
 
         Assert.Contains("\"bowl\"", error.Message, StringComparison.Ordinal);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);

@@ -68,10 +68,10 @@ internal sealed class RasterScene
     /// <summary>The drawn pixels as text, top row first: '#' where alpha is 1, '.' where it is 0.</summary>
     public string[] Coverage()
     {
-        var rows = new string[Size];
+        string[] rows = new string[Size];
         for (int y = 0; y < Size; y++)
         {
-            var row = new char[Size];
+            char[] row = new char[Size];
             for (int x = 0; x < Size; x++)
             {
                 row[x] = Picture.GetPixel(x, y).A switch { 1f => '#', 0f => '.', _ => '?' };

@@ -45,7 +45,7 @@ public class LatheBlankMeshTests
 
         for (int i = 0; i < t.Length; i += 3)
         {
-            Vector3 face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
             Vector3 middle = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
             Assert.True(Vector3.Dot(face, middle - centre) > 0f, $"triangle {i / 3} faces inward or is degenerate");
         }
@@ -88,7 +88,7 @@ public class LatheBlankMeshTests
     [Fact]
     public void Build_SixtyFourRingsSuitTheLevelTuning()
     {
-        Blank blank = Blank.Create(rings: 64, columns: 48, maxDifference: 0.004f);
+        var blank = Blank.Create(rings: 64, columns: 48, maxDifference: 0.004f);
 
         Assert.Equal(64, blank.Deform.Loops.Length);
         for (int k = 0; k < 64; k++)

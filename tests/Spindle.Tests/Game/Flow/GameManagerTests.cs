@@ -16,7 +16,7 @@ public sealed class GameManagerTests
     [InlineData(3, 7, 3, 4, 7)]
     public void Level_ReadsAndCountsUpTheStoredLevelUnlessADebugLevelIsSet(int debugLevel, int? stored, int expected, int afterCompletion, int storedAfter)
     {
-        var game = new GameHarness(new GameSettings { DebugLevel = debugLevel }, preferences: p =>
+        GameHarness game = new GameHarness(new GameSettings { DebugLevel = debugLevel }, preferences: p =>
         {
             if (stored is int value)
             {

@@ -146,7 +146,7 @@ public sealed class SpongeMovementTests : IDisposable
     {
         var rings = new List<int>();
         Vector3 at = sponge.Transform.Position;
-        Vector3 size = Vector3.Transform(sponge.Transform.LocalScale, sponge.Transform.Rotation);
+        var size = Vector3.Transform(sponge.Transform.LocalScale, sponge.Transform.Rotation);
         return Blank.Intersects(rings, at, at, size, sponge.curve, false, false);
     }
 }

@@ -14,7 +14,7 @@ public sealed class SceneExtensionsTests
     [InlineData(2)]
     public void SetPositionComponent_ReplacesOneWorldComponent(int i)
     {
-        SceneObject parent = SceneObject.CreateTemplate("Parent", o =>
+        var parent = SceneObject.CreateTemplate("Parent", o =>
         {
             o.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
             o.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
@@ -57,7 +57,7 @@ public sealed class SceneExtensionsTests
     [InlineData(0, 1, true)]
     public void InMask_TestsTheObjectsLayer(int layer, int bits, bool expected)
     {
-        SceneObject obj = SceneObject.CreateTemplate("Thing", o => o.Layer = layer);
+        var obj = SceneObject.CreateTemplate("Thing", o => o.Layer = layer);
 
         Assert.Equal(expected, obj.InMask(bits));
     }

@@ -73,7 +73,7 @@ internal sealed class Blank
 
     public float[] Radii()
     {
-        var radii = new float[Deform.Loops.Length];
+        float[] radii = new float[Deform.Loops.Length];
         for (int i = 0; i < radii.Length; i++)
         {
             radii[i] = Deform.Loops[i].HalfWidth;

@@ -76,7 +76,7 @@ public sealed class ChiselPanelTests
     [InlineData(0.5f, 1f)]
     public void Icon_WidthFollowsTheBladeWidth(float narrow, float wide)
     {
-        AnimationCurve flat = AnimationCurve.Constant(0f, 1f, 1f);
+        var flat = AnimationCurve.Constant(0f, 1f, 1f);
 
         int narrowColumns = BladeColumns(ChiselPanel.DrawIcon(flat, narrow)).Count();
         int wideColumns = BladeColumns(ChiselPanel.DrawIcon(flat, wide)).Count();

@@ -10,7 +10,7 @@ public class LoopTests
     [Fact]
     public void HalfWidth_RescalesOnlyItsOwnRing()
     {
-        Blank blank = Blank.Create(rings: 3);
+        var blank = Blank.Create(rings: 3);
         List<Vector3> vertices = blank.Deform.vertices;
         Loop middle = blank.Deform.Loops[1];
 
@@ -29,7 +29,7 @@ public class LoopTests
     [Fact]
     public void HalfWidth_CollapsedRingIgnoresWrites()
     {
-        Blank blank = Blank.Create(rings: 3);
+        var blank = Blank.Create(rings: 3);
         Loop middle = blank.Deform.Loops[1];
         middle.HalfWidth = 0f;
         Vector3[] collapsed = [.. blank.Deform.vertices];
@@ -45,7 +45,7 @@ public class LoopTests
     public void Clamp_ScalesTheRingInTheGivenList()
     {
         // A falling piece collapses the cut ring in its own copy of the vertices; the blank keeps its ring.
-        Blank blank = Blank.Create(rings: 3);
+        var blank = Blank.Create(rings: 3);
         Loop top = blank.Deform.Loops[2];
         var piece = new List<Vector3>(blank.Deform.vertices);
 

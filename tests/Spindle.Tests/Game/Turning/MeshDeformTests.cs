@@ -15,12 +15,12 @@ public class MeshDeformTests
     [InlineData(8)]
     public void Initialize_BuildsRingsSortedByHeight(int rings)
     {
-        Blank blank = Blank.Create(rings);
+        var blank = Blank.Create(rings);
         MeshDeform deform = blank.Deform;
 
         Assert.True(deform.isInitialized);
         Assert.Equal(rings, deform.Loops.Length);
-        var seen = new int[deform.vertices.Count];
+        int[] seen = new int[deform.vertices.Count];
         for (int k = 0; k < rings; k++)
         {
             Loop loop = deform.Loops[k];
@@ -44,9 +44,9 @@ public class MeshDeformTests
     [InlineData(7, 8)]
     public void Initialize_RingCountMismatchIsAnError(int rings, int loopsCount)
     {
-        Blank blank = Blank.Create(rings, loopsCount: loopsCount, initialize: false);
+        var blank = Blank.Create(rings, loopsCount: loopsCount, initialize: false);
 
-        var error = Assert.Throws<InvalidOperationException>(blank.Deform.Initialize);
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(blank.Deform.Initialize);
 
         string expected = $"blank mesh \"Lathe Blank\" has {rings} ring heights but loopsCount is {loopsCount}";
         Assert.Equal(expected, error.Message);
@@ -60,7 +60,7 @@ public class MeshDeformTests
     [InlineData("below", 0.3f, -0.6f)]
     public void Intersects_ToolOutsideTouchesNothing(string where, float x, float y)
     {
-        Blank blank = Blank.Create();
+        var blank = Blank.Create();
         blank.Hits.Add(99);
         int version = blank.Mesh.Version;
 
@@ -79,7 +79,7 @@ public class MeshDeformTests
     {
         // Band 0.3..0.7 over rings at k/7: ring 3 (0.43) lies below the tool's centre and takes the profile at its
         // place in the band; ring 4 (0.57) is the first above it and takes the full reach.
-        Blank blank = Blank.Create();
+        var blank = Blank.Create();
         var tool = new Vector3(0.6f, 0.5f, 0f);
         float t3 = ((3f / 7f) - 0.3f) / 0.4f;
         float gap3 = 0.6f - (0.2f * 2f * t3) - 0.5f;
@@ -98,7 +98,7 @@ public class MeshDeformTests
     public void Intersects_SweepCutsTheRingsAlongItsPath()
     {
         // From (0.45, 0.2) to (0.25, 0.6): rings strictly inside the sweep get the full reach at the sweep's x there.
-        Blank blank = Blank.Create();
+        var blank = Blank.Create();
 
         blank.Cut(new Vector3(0.45f, 0.2f, 0f), new Vector3(0.25f, 0.6f, 0f), new Vector3(0.1f, 0.01f, 0.1f), Blank.Flat, checkForCut: false);
 
@@ -113,8 +113,8 @@ public class MeshDeformTests
     [Fact]
     public void Intersects_EitherEndpointOrderGivesTheSameCut()
     {
-        Blank forward = Blank.Create();
-        Blank backward = Blank.Create();
+        var forward = Blank.Create();
+        var backward = Blank.Create();
         var low = new Vector3(0.45f, 0.2f, 0f);
         var high = new Vector3(0.3f, 0.6f, 0f);
         var size = new Vector3(0.1f, 0.2f, 0.1f);
@@ -131,7 +131,7 @@ public class MeshDeformTests
     [Fact]
     public void Intersects_CutStopsAtMinLoopWidth()
     {
-        Blank blank = Blank.Create(configure: d => d.minLoopWidth = 0.3f);
+        var blank = Blank.Create(configure: d => d.minLoopWidth = 0.3f);
         var tool = new Vector3(0.1f, 0.5f, 0f);
 
         float depth = blank.Cut(tool, tool, new Vector3(0.5f, 0.2f, 0.5f), Blank.Flat);
@@ -150,7 +150,7 @@ public class MeshDeformTests
     [InlineData(0.7f, 0.95f, 7, true, false)]
     public void Intersects_CutThroughReportsTheRingAtTheFallingEnd(float aY, float bY, int ring, bool upperHalf, bool subscribe)
     {
-        Blank blank = Blank.Create();
+        var blank = Blank.Create();
         var events = new List<(int Ring, bool Upper, int Version)>();
         if (subscribe)
         {
@@ -169,7 +169,7 @@ public class MeshDeformTests
     [Fact]
     public void Intersects_CollapsedRingStaysAtZeroAndIsCutAgain()
     {
-        Blank blank = Blank.Create();
+        var blank = Blank.Create();
         var events = new List<int>();
         blank.Deform.EventOnHeightZero += (i, _) => events.Add(i);
         var tool = new Vector3(0f, 1f / 7f, 0f);
@@ -191,8 +191,8 @@ public class MeshDeformTests
     public void Intersects_ConvertsTheToolFromWorldSpace()
     {
         // Placed as in the level: along world −x, stretched, and moved off the origin.
-        Blank local = Blank.Create();
-        Blank placed = Blank.Create(place: t =>
+        var local = Blank.Create();
+        var placed = Blank.Create(place: t =>
         {
             t.Position = new Vector3(1.3f, 0.2f, -0.4f);
             t.EulerAngles = new Vector3(0f, 0f, 90f);
@@ -214,7 +214,7 @@ public class MeshDeformTests
     [Fact]
     public void IntersectsAndSmooth_AllocateNothing()
     {
-        Blank blank = Blank.Create(rings: 16, configure: d => d.recalculateNormals = true);
+        var blank = Blank.Create(rings: 16, configure: d => d.recalculateNormals = true);
         int cuts = 0;
         blank.Deform.EventOnHeightZero += (_, _) => cuts++;
         var size = new Vector3(0.1f, 0.2f, 0.1f);
@@ -242,7 +242,7 @@ public class MeshDeformTests
     [InlineData(new[] { 0.2f, 0.4f, 0.2f }, new int[0], 3, new[] { 0.2f, 0.4f, 0.2f })]
     public void Smooth_SetsEachRingToTheMeanOfItsNeighbours(float[] radii, int[] span, int iterations, float[] expected)
     {
-        Blank blank = Blank.Create(rings: 3);
+        var blank = Blank.Create(rings: 3);
         blank.SetRadii(radii);
         int version = blank.Mesh.Version;
 
@@ -255,7 +255,7 @@ public class MeshDeformTests
     [Fact]
     public void Smooth_WithToolSmoothsTheRingsItReachesWithoutCutting()
     {
-        Blank blank = Blank.Create();
+        var blank = Blank.Create();
         blank.SetRadii(0.5f, 0.5f, 0.5f, 0.3f, 0.5f, 0.5f, 0.5f, 0.5f);
         var tool = new Vector3(0.5f, 3f / 7f, 0f);
 
@@ -270,7 +270,7 @@ public class MeshDeformTests
     [InlineData(true)]
     public void ClampPos_MovesThePointOutOfTheWoodAlongLocalX(bool placed)
     {
-        Blank blank = Blank.Create(place: t =>
+        var blank = Blank.Create(place: t =>
         {
             if (placed)
             {
@@ -303,7 +303,7 @@ public class MeshDeformTests
     [InlineData(99, 7)]
     public void GetLoopPos_IsTheRingSurfaceOnLocalX(int index, int ring)
     {
-        Blank blank = Blank.Create(place: t => t.Position = new Vector3(0f, 1f, 0f));
+        var blank = Blank.Create(place: t => t.Position = new Vector3(0f, 1f, 0f));
         blank.Deform.Loops[ring].HalfWidth = 0.25f;
 
         Vector3 pos = blank.Deform.GetLoopPos(index);
@@ -314,7 +314,7 @@ public class MeshDeformTests
     [Fact]
     public void ResetMesh_RestoresRingsVerticesAndScale()
     {
-        Blank blank = Blank.Create(place: t => t.LocalScale = new Vector3(2f, 3f, 2f));
+        var blank = Blank.Create(place: t => t.LocalScale = new Vector3(2f, 3f, 2f));
         MeshDeform deform = blank.Deform;
         blank.Cut(new Vector3(0.4f, 1f, 0f), new Vector3(0.2f, 2f, 0f), new Vector3(0.4f, 0.6f, 0.4f), Blank.Flat);
         Assert.NotEmpty(blank.Hits);
@@ -336,7 +336,7 @@ public class MeshDeformTests
     [Fact]
     public void OnStartGame_InitializesFirstThenResets()
     {
-        Blank blank = Blank.Create(initialize: false);
+        var blank = Blank.Create(initialize: false);
         MeshDeform deform = blank.Deform;
 
         deform.OnStartGame();
@@ -352,7 +352,7 @@ public class MeshDeformTests
     [Fact]
     public void DevelopmentKeys_SmoothTheWholeBlankAndReset()
     {
-        Blank blank = Blank.Create(configure: d => d.smoothIterations = 1);
+        var blank = Blank.Create(configure: d => d.smoothIterations = 1);
         blank.SetRadii(0.5f, 0.5f, 0.5f, 0.1f, 0.5f, 0.5f, 0.5f, 0.5f);
 
         blank.Keys.Press(Key.S);
@@ -370,7 +370,7 @@ public class MeshDeformTests
     [Fact]
     public void DevelopmentKeys_WaitForTheRings()
     {
-        Blank blank = Blank.Create(initialize: false);
+        var blank = Blank.Create(initialize: false);
 
         blank.Keys.Press(Key.S);
         blank.Keys.Press(Key.R);
