@@ -3,7 +3,7 @@ using Spindle.Desktop.CommandLine;
 
 namespace Spindle.Desktop;
 
-// Raylib's InitWindow segfaults when no X server answers, so the host asks Xlib itself first.
+/// <summary>Raylib's InitWindow segfaults when no X server answers, so the host asks Xlib itself first.</summary>
 public static class DisplayCheck
 {
     private const string X11Library = "libX11.so.6";

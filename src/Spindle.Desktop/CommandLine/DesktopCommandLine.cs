@@ -8,8 +8,10 @@ using Spindle.Engine.InputScripts;
 
 namespace Spindle.Desktop.CommandLine;
 
-// A new option is a property on DesktopOptions, a field here listed in Root, one line in Bind, and, if it
-// depends on others, a rule in Conflict.
+/// <summary>
+/// A new option is a property on DesktopOptions, a field here listed in Root, one line in Bind, and, if it
+/// depends on others, a rule in Conflict.
+/// </summary>
 public sealed class DesktopCommandLine
 {
     public const string ProgramName = "spindle";

@@ -4,8 +4,10 @@ using System.Globalization;
 
 namespace Spindle.Desktop.CommandLine;
 
-// Every option parses its own text so that a bad value yields one sentence in the game's words,
-// rather than the library's type names.
+/// <summary>
+/// Every option parses its own text so that a bad value yields one sentence in the game's words,
+/// rather than the library's type names.
+/// </summary>
 internal static class OptionFactory
 {
     public static Option<int> WholeNumber(string name, string description, int min, int max, int defaultValue) =>

@@ -1,6 +1,6 @@
 namespace Spindle.Engine.Diagnostics;
 
-// Warnings and errors go to stderr so that a script reading stdout still sees them apart.
+/// <summary>Warnings and errors go to stderr so that a script reading stdout still sees them apart.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly TextWriter? output;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Spindle.Engine.Maths;
 
-// An axis-aligned box. Mutable like the other maths structs so that Encapsulate can grow it in place.
+/// <summary>An axis-aligned box. Mutable like the other maths structs so that Encapsulate can grow it in place.</summary>
 public struct Bounds(Vector3 center, Vector3 size) : IEquatable<Bounds>
 {
     public Vector3 Center { get; set; } = center;

@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Spindle.Engine.Maths;
 
-// xoshiro128** seeded through splitmix64: integer arithmetic only, so a seed gives the same sequence on
-// every platform and runtime, which System.Random does not promise.
+/// <summary>
+/// xoshiro128** seeded through splitmix64: integer arithmetic only, so a seed gives the same sequence on
+/// every platform and runtime, which System.Random does not promise.
+/// </summary>
 public sealed class GameRandom
 {
     // 2^24 - 1: a float holds 24 bits exactly, and dividing by the largest 24-bit value reaches 1 itself.

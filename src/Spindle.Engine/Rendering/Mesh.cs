@@ -3,9 +3,11 @@ using Spindle.Engine.Maths;
 
 namespace Spindle.Engine.Rendering;
 
-// Array properties copy in both directions and suit set-up code; the Set methods and spans are the
-// allocation-free path for meshes edited every frame. A span stays valid until the next change of
-// that data's length.
+/// <summary>
+/// Array properties copy in both directions and suit set-up code; the Set methods and spans are the
+/// allocation-free path for meshes edited every frame. A span stays valid until the next change of
+/// that data's length.
+/// </summary>
 public sealed class Mesh
 {
     private Vector3[] vertices = [];

@@ -1,8 +1,10 @@
 namespace Spindle.Engine.Storage;
 
-// Replaces a file so that a process killed at any moment leaves either the old content or the new,
-// never a torn mix. A power cut may still lose the rename itself (the folder is not synced, which
-// .NET cannot do portably), and then the old file remains.
+/// <summary>
+/// Replaces a file so that a process killed at any moment leaves either the old content or the new,
+/// never a torn mix. A power cut may still lose the rename itself (the folder is not synced, which
+/// .NET cannot do portably), and then the old file remains.
+/// </summary>
 public static class AtomicFile
 {
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, beforeReplace: null);

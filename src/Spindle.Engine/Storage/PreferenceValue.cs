@@ -1,6 +1,6 @@
 namespace Spindle.Engine.Storage;
 
-// One stored value; a struct so that setting a number every frame boxes nothing.
+/// <summary>One stored value; a struct so that setting a number every frame boxes nothing.</summary>
 internal readonly struct PreferenceValue : IEquatable<PreferenceValue>
 {
     private PreferenceValue(PreferenceKind kind, int intValue, float floatValue, string? stringValue)

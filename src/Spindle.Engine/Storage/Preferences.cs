@@ -3,9 +3,11 @@ using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Engine.Storage;
 
-// The game's stored key-value settings. A key holds one type at a time: reading it as another type
-// gives the default, and setting it as another type replaces it. Nothing here throws into the game
-// because of the file: a damaged file is kept aside and a failed save is logged and retried.
+/// <summary>
+/// The game's stored key-value settings. A key holds one type at a time: reading it as another type
+/// gives the default, and setting it as another type replaces it. Nothing here throws into the game
+/// because of the file: a damaged file is kept aside and a failed save is logged and retried.
+/// </summary>
 public sealed class Preferences
 {
 

@@ -4,8 +4,10 @@ using System.Text.Json;
 
 namespace Spindle.Engine.Storage;
 
-// {"version":1,"ints":{...},"floats":{...},"strings":{...}}, keys sorted so the file reads and diffs well.
-// JSON has no NaN or infinities; those floats are written as the strings "NaN", "Infinity", "-Infinity".
+/// <summary>
+/// {"version":1,"ints":{...},"floats":{...},"strings":{...}}, keys sorted so the file reads and diffs well.
+/// JSON has no NaN or infinities; those floats are written as the strings "NaN", "Infinity", "-Infinity".
+/// </summary>
 internal static class PreferencesFormat
 {
     public const int Version = 1;

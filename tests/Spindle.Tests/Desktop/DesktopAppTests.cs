@@ -3,7 +3,7 @@ using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop;
 
-// The executable without a window: these need no X server and run beside the other tests.
+/// <summary>The executable without a window: these need no X server and run beside the other tests.</summary>
 public sealed class DesktopAppTests
 {
     public static TheoryData<string?, string> MissingDisplays => new()

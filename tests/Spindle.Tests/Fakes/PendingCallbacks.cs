@@ -1,6 +1,6 @@
 namespace Spindle.Tests.Fakes;
 
-// The callbacks of one kind of request, in the order they were given; a test answers each at most once.
+/// <summary>The callbacks of one kind of request, in the order they were given; a test answers each at most once.</summary>
 internal sealed class PendingCallbacks<T>(string what)
 {
     private readonly List<(Action<T>? Callback, bool Answered)> entries = [];

@@ -2,8 +2,10 @@ using System.Diagnostics;
 
 namespace Spindle.Tests.Desktop.Harness;
 
-// Runs the real game as its own process: a window that crashes takes only that process down,
-// and two windows in one process crash anyway.
+/// <summary>
+/// Runs the real game as its own process: a window that crashes takes only that process down,
+/// and two windows in one process crash anyway.
+/// </summary>
 public static class SpindleExecutable
 {
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);

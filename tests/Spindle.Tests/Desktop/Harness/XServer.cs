@@ -6,8 +6,10 @@ using Spindle.Desktop;
 
 namespace Spindle.Tests.Desktop.Harness;
 
-// Gives window tests an X display: the session's own if it works, else a private Xvfb that lives
-// as long as the test collection.
+/// <summary>
+/// Gives window tests an X display: the session's own if it works, else a private Xvfb that lives
+/// as long as the test collection.
+/// </summary>
 public sealed class XServer : IDisposable
 {
     private const string SocketFolder = "/tmp/.X11-unix";

@@ -6,7 +6,7 @@ using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.InputScripts;
 
-// The executable, headless: the options reach the engine, and a script's failures reach the exit code.
+/// <summary>The executable, headless: the options reach the engine, and a script's failures reach the exit code.</summary>
 public sealed class InputScriptRunTests
 {
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null };

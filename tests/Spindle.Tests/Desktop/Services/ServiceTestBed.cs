@@ -6,7 +6,7 @@ using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.Services;
 
-// A data folder of its own, a log that tests read, a fixed clock, and an engine to deliver callbacks.
+/// <summary>A data folder of its own, a log that tests read, a fixed clock, and an engine to deliver callbacks.</summary>
 internal sealed class ServiceTestBed : IDisposable
 {
     public static readonly DateTimeOffset Now = new(2026, 12, 23, 17, 30, 0, 123, TimeSpan.Zero);
