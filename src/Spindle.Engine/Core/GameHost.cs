@@ -184,6 +184,10 @@ public sealed class GameHost
         {
             Preferences.Save();
             Scenes.LoadPendingNow();
+
+            // The old scene has just become garbage, all of it at once: collecting now, between levels, costs a few
+            // milliseconds where nobody notices, instead of a pause in the middle of the next level's cutting.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
 
         Preferences.Tick(Time.RealTime);

@@ -163,7 +163,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnQuit() => TrackPlayerStateOnQuit();
 
-    // A removed second copy must not drop the subscribers of the manager that stays.
+    // A removed second copy must not drop the subscribers of the manager that stays. The handlers on other
+    // components' notifications go too: their owners (the rewarded next-level button) need not be in this scene to
+    // clear them, and a handler left there would keep the whole old scene alive after every reload.
     protected override void OnDestroy()
     {
         if (!IsRegistered)
@@ -171,6 +173,8 @@ public sealed class GameManager : Singleton<GameManager>
             return;
         }
 
+        ShapeAnalys.EventOnLevelCompleted -= OnLevelCompleted;
+        RVNextLevelButton.OnNextLevelComplete -= OnLevelCompleted;
         EventOnSmooting = null;
         EventOnPainting = null;
         EventOnFinal = null;
