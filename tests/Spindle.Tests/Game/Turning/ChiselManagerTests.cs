@@ -71,7 +71,7 @@ public sealed class ChiselManagerTests
     public void SwapEnd_SettlesTheNewChiselAgainstTheWood()
     {
         var rig = new ChiselRig();
-        MeshDeform blank = Wood.Instance!.meshDef;
+        MeshDeform blank = Wood.Instance!.meshDef!;
 
         // The tip 0.05 into the blank's surface; placing it there cuts nothing by itself.
         rig.Chisel(0).Transform.Position = new Vector3(0f, 0f, -0.7f);
@@ -92,7 +92,7 @@ public sealed class ChiselManagerTests
     public void SwapEnd_LeavesAWideToolAgainstTheWoodNotInIt(bool sponge, float depth)
     {
         var rig = new ChiselRig();
-        MeshDeform blank = Wood.Instance!.meshDef;
+        MeshDeform blank = Wood.Instance!.meshDef!;
 
         // The old tip a little inside the uncut blank: the new tool comes to rest there and its settling move must
         // take it out or cut the wood away, seen from where it rests, not from one animation step short of it.
@@ -110,7 +110,7 @@ public sealed class ChiselManagerTests
         rig.FinishSwap();
 
         CutterMovement tool = rig.Manager.cutter!;
-        Assert.Equal(sponge ? rig.Manager.spoonge.Name : "Scraper", tool.Name);
+        Assert.Equal(sponge ? rig.Manager.spoonge!.Name : "Scraper", tool.Name);
         float inside = ReachIntoTheWood(blank, tool);
         Assert.True(inside > -1e-4f, $"{tool.Name} rests {-inside} inside the wood at {tool.Transform.Position}");
     }
@@ -167,14 +167,14 @@ public sealed class ChiselManagerTests
         rig.FinishSwap();
 
         CutterMovement sponge = rig.Manager.cutter!;
-        Assert.Equal(rig.Manager.spoonge.Name, sponge.Name);
+        Assert.Equal(rig.Manager.spoonge!.Name, sponge.Name);
         Assert.True(sponge.SceneObject.ActiveInHierarchy);
 
         // It rests with its tip on the chisel's tip.
         AssertNear(new Vector3(0.5f, 0f, -1.3f + ChiselTemplates.Reach - sponge.Transform.LossyScale.Y), sponge.Transform.Position);
         Assert.False(gouge.SceneObject.ActiveInHierarchy);
         AssertNear(rig.Swap.startPos, gouge.Transform.Position);
-        Assert.False(rig.Manager.panel.ActiveInHierarchy);
+        Assert.False(rig.Manager.panel!.ActiveInHierarchy);
         Assert.True(rig.Button(0).Interactable);
     }
 
