@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
 using Spindle.Engine.Maths;
@@ -95,6 +97,23 @@ public abstract class Component : EngineObject
     public void Destroy(EngineObject target) => Host.World.Destroy(target);
 
     public void DontDestroyOnLoad(SceneObject target) => Host.Scenes.DontDestroyOnLoad(target);
+
+    /// <summary>
+    /// Returns a scene reference that this component cannot work without; call it from <see cref="OnCreate"/> for each
+    /// one its builder must set. A missing one disables the component, so that it never runs half set up, and throws
+    /// an error naming the component, its object and the field, which the engine logs as it logs every failed hook.
+    /// </summary>
+    protected T Require<T>([NotNull] T? reference, [CallerArgumentExpression(nameof(reference))] string field = "")
+        where T : class
+    {
+        if (reference is not null)
+        {
+            return reference;
+        }
+
+        Enabled = false;
+        throw new InvalidOperationException($"{GetType().Name} on \"{SceneObject.Name}\" has no {field}: its scene builder must set it");
+    }
 
     internal void RunHook(LifecycleHook hook)
     {

@@ -48,7 +48,8 @@ public static class Helper
     /// <summary>The heading in degrees of a grid direction; a horizontal component wins over a vertical one.</summary>
     public static float FindAngle(Vector2Int dir) => dir.X != 0 ? 90f * dir.X : 90f * (1 - dir.Y);
 
-    public static float RandomSign() => GameHost.Current!.Random.Value < 0.5f ? 1f : -1f;
+    /// <summary>+1 or −1, even odds, from the running engine's seeded random.</summary>
+    public static int RandomSign() => GameHost.Current!.Random.Value < 0.5f ? 1 : -1;
 
     public static bool PosInBox(Vector2Int leftBottom, Vector2Int rightTop, Vector2Int pos) =>
         leftBottom.X < pos.X && pos.X < rightTop.X && leftBottom.Y < pos.Y && pos.Y < rightTop.Y;

@@ -8,8 +8,8 @@ namespace Spindle.Game.Smoothing;
 /// <summary>Sets the sponge's width (its local x scale) from the size slider and reports each new size.</summary>
 public sealed class SpongeSizeController : Component
 {
-    /// <summary>The sponge whose size is read back for the report.</summary>
-    public SpongeMovement sponge = null!;
+    /// <summary>The sponge whose size is read back for the report; required.</summary>
+    public SpongeMovement? sponge;
 
     /// <summary>Local x scale at slider value 0 and at slider value 1.</summary>
     public Vector2 sizeRange = new(0.1f, 0.4f);
@@ -19,7 +19,7 @@ public sealed class SpongeSizeController : Component
     /// <summary>The sponge's size as a slider value; writing it scales this object's x and reports the size.</summary>
     public float Size01
     {
-        get => MathUtil.InverseLerp(sizeRange.X, sizeRange.Y, sponge.Transform.LocalScale.X);
+        get => MathUtil.InverseLerp(sizeRange.X, sizeRange.Y, sponge!.Transform.LocalScale.X);
         set
         {
             Vector3 scale = Transform.LocalScale;
@@ -42,6 +42,7 @@ public sealed class SpongeSizeController : Component
 
     protected override void OnCreate()
     {
+        Require(sponge);
         m_AnalyticsManager = AnalyticsManager.Instance;
         SpongeSizeSlider.EventOnSliderValueChanged += SetSize;
     }

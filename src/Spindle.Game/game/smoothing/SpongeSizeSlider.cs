@@ -13,10 +13,11 @@ public sealed class SpongeSizeSlider : Component
     /// <summary>The stored-preferences key of the size (spelled so).</summary>
     public const string SizeStr = "spoongeSize";
 
-    /// <summary>Holds the slider's interface.</summary>
-    public SceneObject content = null!;
+    /// <summary>Holds the slider's interface; required.</summary>
+    public SceneObject? content;
 
-    public Slider slider = null!;
+    /// <summary>Required.</summary>
+    public Slider? slider;
 
     /// <summary>Raised with the sponge size, 0..1.</summary>
     public static event Action<float>? EventOnSliderValueChanged;
@@ -34,6 +35,12 @@ public sealed class SpongeSizeSlider : Component
         SliderValue = value;
     }
 
+    protected override void OnCreate()
+    {
+        Require(content);
+        Require(slider);
+    }
+
     protected override void OnStart()
     {
         GameManager.EventOnSmooting += OnSmoothing;
@@ -43,7 +50,7 @@ public sealed class SpongeSizeSlider : Component
     // Runs once per enabling: the sponge of the new phase takes the stored size even if the player never moves the slider.
     protected override void OnUpdate()
     {
-        slider.Value = SliderValue;
+        slider!.Value = SliderValue;
         EventOnSliderValueChanged?.Invoke(SliderValue);
         Enabled = false;
     }
@@ -52,9 +59,9 @@ public sealed class SpongeSizeSlider : Component
 
     private void OnSmoothing()
     {
-        content.SetActive(true);
+        content!.SetActive(true);
         Enabled = true;
     }
 
-    private void OnPainting() => content.SetActive(false);
+    private void OnPainting() => content!.SetActive(false);
 }

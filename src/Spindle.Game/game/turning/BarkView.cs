@@ -10,7 +10,8 @@ namespace Spindle.Game.Turning;
 /// </summary>
 public sealed class BarkView : Component
 {
-    public MeshDeform meshDef = null!;
+    /// <summary>The blank's carving model, whose rings decide the colours; required.</summary>
+    public MeshDeform? meshDef;
 
     public Vector4 barkColor = new(0.5f, 0.36f, 0.25f, 1f);
 
@@ -19,8 +20,11 @@ public sealed class BarkView : Component
     private Vector4[] colors = [];
     private bool[] shownCut = [];
 
+    protected override void OnCreate() => Require(meshDef);
+
     protected override void OnStart()
     {
+        MeshDeform meshDef = this.meshDef!;
         Mesh? mesh = meshDef.mesh;
         if (mesh is null)
         {
@@ -40,6 +44,7 @@ public sealed class BarkView : Component
 
     protected override void OnUpdate()
     {
+        MeshDeform meshDef = this.meshDef!;
         Loop[] loops = meshDef.Loops;
         if (meshDef.mesh is not { } mesh || loops.Length != shownCut.Length)
         {

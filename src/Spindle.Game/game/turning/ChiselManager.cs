@@ -24,13 +24,14 @@ public sealed class ChiselManager : Singleton<ChiselManager>
     /// <summary>One per chisel, in the same order.</summary>
     public Button[] buttons = [];
 
-    public SwapAnimation swapAnim = null!;
+    /// <summary>Required, as are the panel and the sponge's template.</summary>
+    public SwapAnimation? swapAnim;
 
     /// <summary>Holds the chisel buttons.</summary>
-    public SceneObject panel = null!;
+    public SceneObject? panel;
 
     /// <summary>The sponge's template.</summary>
-    public SceneObject spoonge = null!;
+    public SceneObject? spoonge;
 
     /// <summary>The active tool; none before the first selection.</summary>
     public CutterMovement? cutter;
@@ -77,7 +78,7 @@ public sealed class ChiselManager : Singleton<ChiselManager>
         // Set before the swap: a swap that cuts a running one short ends that one first, and a chisel chosen again
         // before it had slid out must stay in view.
         cutter = next;
-        swapAnim.Swap(next.Transform, current.Transform, () =>
+        swapAnim!.Swap(next.Transform, current.Transform, () =>
         {
             if (old != cutter?.SceneObject)
             {
@@ -90,7 +91,7 @@ public sealed class ChiselManager : Singleton<ChiselManager>
 
     public void ActivateSponge()
     {
-        SceneObject sponge = SceneObject.Scene!.Instantiate(spoonge);
+        SceneObject sponge = SceneObject.Scene!.Instantiate(spoonge!);
         MoveCutter(sponge.GetComponent<CutterMovement>()!);
     }
 
@@ -121,6 +122,9 @@ public sealed class ChiselManager : Singleton<ChiselManager>
             return;
         }
 
+        Require(swapAnim);
+        Require(panel);
+        Require(spoonge);
         Scene scene = SceneObject.Scene!;
         for (int k = 0; k < chisels.Length; k++)
         {
@@ -164,7 +168,7 @@ public sealed class ChiselManager : Singleton<ChiselManager>
 
     private void OnDrag(Vector2 d)
     {
-        if (Enabled && swapAnim.IsReady)
+        if (Enabled && swapAnim!.IsReady)
         {
             cutter?.Move(d);
         }
@@ -174,13 +178,13 @@ public sealed class ChiselManager : Singleton<ChiselManager>
     {
         ActivateSponge();
         buttons[i].Interactable = true;
-        panel.SetActive(false);
+        panel!.SetActive(false);
     }
 
     // The sponge slides out and nothing comes in; no later drag reaches a tool.
     private void OnPainting()
     {
-        swapAnim.Swap(null, cutter?.Transform, null);
+        swapAnim!.Swap(null, cutter?.Transform, null);
         Enabled = false;
     }
 }

@@ -22,7 +22,7 @@ public sealed class CutterParticles : Component
 
     private void OnCut(List<int> rings, Vector3 point)
     {
-        Loop[]? loops = Wood.Instance?.meshDef.Loops;
+        Loop[]? loops = Wood.Instance?.meshDef?.Loops;
         ParticleSystem? chips = loops is not null && IsFirstCut(rings, loops) ? barkParticles : wooParticles;
         if (chips is null)
         {

@@ -7,10 +7,12 @@ namespace Spindle.Game.Turning;
 /// <summary>Merges the meshes of its hierarchy into one mesh at creation and switches the parts' renderers off.</summary>
 public sealed class MeshCombiner : Component
 {
-    public MeshFilter combinedFilter = null!;
+    /// <summary>Receives the combined mesh; required.</summary>
+    public MeshFilter? combinedFilter;
 
     protected override void OnCreate()
     {
+        Require(combinedFilter);
         var parts = new List<(Mesh, Matrix4x4)>();
         Collect(SceneObject, parts);
         combinedFilter.Mesh = Mesh.Combine(parts.ToArray());

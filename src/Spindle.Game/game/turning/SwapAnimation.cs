@@ -22,6 +22,9 @@ public sealed class SwapAnimation : Component
     public Transform? a;
     public Transform? b;
 
+    // Held here rather than given to the interpolator, which calls back before the step's positions are written.
+    private Action? onSwapEnd;
+
     /// <summary>True when no swap is under way; the tools take drags only then.</summary>
     public bool IsReady => interpolator.IsInterpolated;
 
@@ -46,7 +49,8 @@ public sealed class SwapAnimation : Component
         }
 
         Enabled = true;
-        interpolator.SetUp(0f, 1f, OnSwapEnd);
+        onSwapEnd = OnSwapEnd;
+        interpolator.SetUp(0f, 1f, null);
         Step(Time.FrameTime);
     }
 
@@ -69,6 +73,14 @@ public sealed class SwapAnimation : Component
         if (b is not null)
         {
             b.Position = Vector3.Lerp(endPos, startPos, t);
+        }
+
+        // The end action settles the new tool against the wood, so it must see the tools where the swap leaves them.
+        if (interpolator.IsInterpolated && onSwapEnd is { } end)
+        {
+            // Cleared first: an end action that starts another swap keeps the action it gives.
+            onSwapEnd = null;
+            end();
         }
     }
 }

@@ -15,12 +15,13 @@ namespace Spindle.Game.Turning;
 /// </summary>
 public sealed class WoodPart : Component
 {
-    public MeshFilter meshFilter = null!;
-    public MeshRenderer meshRenderer = null!;
-    public Rigidbody rigidbody = null!;
+    /// <summary>Required, as are the renderer, the body and the mesh's transform.</summary>
+    public MeshFilter? meshFilter;
+    public MeshRenderer? meshRenderer;
+    public Rigidbody? rigidbody;
 
     /// <summary>The child that carries the piece's mesh.</summary>
-    public Transform meshTrans = null!;
+    public Transform? meshTrans;
 
     /// <summary>Speed given to the piece, minimum and maximum.</summary>
     public Vector2 throwForce = new(3f, 5f);
@@ -56,7 +57,16 @@ public sealed class WoodPart : Component
             return;
         }
 
+        // The piece is built hidden, so this first showing is its creation, which checks its references.
         SceneObject.SetActive(true);
+        if (!Enabled)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        Rigidbody rigidbody = this.rigidbody!;
+        Transform meshTrans = this.meshTrans!;
         timer = Time.GameTime + lifetime;
         CopyShape(copy);
 
@@ -74,7 +84,7 @@ public sealed class WoodPart : Component
 
         mesh!.SetVertices(CollectionsMarshal.AsSpan(vertices));
         mesh.RecalculateNormals();
-        meshRenderer.Material = mat;
+        meshRenderer!.Material = mat;
 
         Transform.Position = copy.Transform.Position;
         Transform.Rotation = copy.Transform.Rotation;
@@ -98,6 +108,14 @@ public sealed class WoodPart : Component
             Random.Range(torqueMin.Y, torqueMax.Y),
             Random.Range(torqueMin.Z, torqueMax.Z));
         rigidbody.AddTorque(spin, ForceMode.VelocityChange);
+    }
+
+    protected override void OnCreate()
+    {
+        Require(meshFilter);
+        Require(meshRenderer);
+        Require(rigidbody);
+        Require(meshTrans);
     }
 
     protected override void OnUpdate()
@@ -126,7 +144,7 @@ public sealed class WoodPart : Component
         List<Vector3> source = copy.vertices;
         if (mesh is null)
         {
-            mesh = meshFilter.Mesh ?? throw new InvalidOperationException($"the falling piece \"{Name}\" has no mesh");
+            mesh = meshFilter!.Mesh ?? throw new InvalidOperationException($"the falling piece \"{Name}\" has no mesh");
             vertices.AddRange(source);
             return;
         }

@@ -28,7 +28,7 @@ public sealed class CarvingReplayTests
     {
         GameHarness game = new GameHarness().WithInput(source);
         game.Frames(100);
-        return [.. Wood.Instance!.meshDef.Loops.Select(l => l.HalfWidth)];
+        return [.. Wood.Instance!.meshDef!.Loops.Select(l => l.HalfWidth)];
     }
 
     // Press on the play area below the blank, then push up and sideways into the wood.

@@ -32,7 +32,7 @@ public sealed class SpongeMovementTests : IDisposable
         CutterMovement.EventOnIntersection += OnIntersection;
     }
 
-    private MeshDeform Blank => Wood.Instance!.meshDef;
+    private MeshDeform Blank => Wood.Instance!.meshDef!;
 
     public void Dispose() => CutterMovement.EventOnIntersection -= OnIntersection;
 

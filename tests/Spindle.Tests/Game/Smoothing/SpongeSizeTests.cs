@@ -36,7 +36,7 @@ public sealed class SpongeSizeTests
 
         game.AdvanceTo(GameState.SMOOTHING);
 
-        Assert.Equal(size, panel.slider.Value);
+        Assert.Equal(size, panel.slider!.Value);
         Assert.Equal(width, SpongeWidth, 1e-6f);
         Assert.Equal([size], SizeReports);
     }
@@ -72,7 +72,7 @@ public sealed class SpongeSizeTests
 
         game.AdvanceTo(state);
 
-        Assert.Equal(shown, panel.content.ActiveSelf);
+        Assert.Equal(shown, panel.content!.ActiveSelf);
     }
 
     private void Start(float? stored)

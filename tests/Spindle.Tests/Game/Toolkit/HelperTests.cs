@@ -69,10 +69,12 @@ public sealed class HelperTests
 
         for (int i = 0; i < 64; i++)
         {
-            float expected = twin.Value < 0.5f ? 1f : -1f;
-            float sign = Helper.RandomSign();
-            Assert.Equal(expected, sign);
-            seen[sign > 0f ? 0 : 1] = true;
+            int expected = twin.Value < 0.5f ? 1 : -1;
+
+            // Compared boxed, so that a float ±1 does not pass for the integer the callers multiply with.
+            object sign = Helper.RandomSign();
+            Assert.Equal<object>(expected, sign);
+            seen[expected > 0 ? 0 : 1] = true;
         }
 
         Assert.All(seen, Assert.True);

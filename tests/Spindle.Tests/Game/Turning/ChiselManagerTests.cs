@@ -1,7 +1,9 @@
 using System.Numerics;
+using Spindle.Engine.Animation;
 using Spindle.Engine.Diagnostics;
 using Spindle.Game.Flow;
 using Spindle.Game.Scenes;
+using Spindle.Game.Smoothing;
 using Spindle.Game.Turning;
 
 namespace Spindle.Tests.Game.Turning;
@@ -69,7 +71,7 @@ public sealed class ChiselManagerTests
     public void SwapEnd_SettlesTheNewChiselAgainstTheWood()
     {
         var rig = new ChiselRig();
-        MeshDeform blank = Wood.Instance!.meshDef;
+        MeshDeform blank = Wood.Instance!.meshDef!;
 
         // The tip 0.05 into the blank's surface; placing it there cuts nothing by itself.
         rig.Chisel(0).Transform.Position = new Vector3(0f, 0f, -0.7f);
@@ -80,6 +82,37 @@ public sealed class ChiselManagerTests
         rig.FinishSwap();
 
         Assert.Contains(blank.Loops, l => l.HalfWidth < 0.5f);
+    }
+
+    [Theory]
+    [InlineData(false, 0.01f)]
+    [InlineData(false, 0.05f)]
+    [InlineData(true, 0.01f)]
+    [InlineData(true, 0.05f)]
+    public void SwapEnd_LeavesAWideToolAgainstTheWoodNotInIt(bool sponge, float depth)
+    {
+        var rig = new ChiselRig();
+        MeshDeform blank = Wood.Instance!.meshDef!;
+
+        // The old tip a little inside the uncut blank: the new tool comes to rest there and its settling move must
+        // take it out or cut the wood away, seen from where it rests, not from one animation step short of it.
+        float surface = -GameplayScene.BlankRadius;
+        rig.Chisel(0).Transform.Position = new Vector3(0f, 0f, surface - ChiselTemplates.Reach + depth);
+        if (sponge)
+        {
+            rig.Game.AdvanceTo(GameState.SMOOTHING);
+        }
+        else
+        {
+            rig.Manager.OnButtonPress(3);
+        }
+
+        rig.FinishSwap();
+
+        CutterMovement tool = rig.Manager.cutter!;
+        Assert.Equal(sponge ? rig.Manager.spoonge!.Name : "Scraper", tool.Name);
+        float inside = ReachIntoTheWood(blank, tool);
+        Assert.True(inside > -1e-4f, $"{tool.Name} rests {-inside} inside the wood at {tool.Transform.Position}");
     }
 
     [Fact]
@@ -134,14 +167,14 @@ public sealed class ChiselManagerTests
         rig.FinishSwap();
 
         CutterMovement sponge = rig.Manager.cutter!;
-        Assert.Equal(rig.Manager.spoonge.Name, sponge.Name);
+        Assert.Equal(rig.Manager.spoonge!.Name, sponge.Name);
         Assert.True(sponge.SceneObject.ActiveInHierarchy);
 
         // It rests with its tip on the chisel's tip.
         AssertNear(new Vector3(0.5f, 0f, -1.3f + ChiselTemplates.Reach - sponge.Transform.LossyScale.Y), sponge.Transform.Position);
         Assert.False(gouge.SceneObject.ActiveInHierarchy);
         AssertNear(rig.Swap.startPos, gouge.Transform.Position);
-        Assert.False(rig.Manager.panel.ActiveInHierarchy);
+        Assert.False(rig.Manager.panel!.ActiveInHierarchy);
         Assert.True(rig.Button(0).Interactable);
     }
 
@@ -187,6 +220,15 @@ public sealed class ChiselManagerTests
 
         Assert.Equal(3, rig.Manager.i);
         Assert.Equal([0, 3], rig.ChiselsTracked());
+    }
+
+    // How far the tool's profile reaches into the blank where it stands (negative inside), as its own move tests it.
+    private static float ReachIntoTheWood(MeshDeform blank, CutterMovement tool)
+    {
+        AnimationCurve profile = tool is SpongeMovement sponge ? sponge.curve : tool.GetComponent<Cutter>()!.curve;
+        var size = Vector3.Transform(tool.Transform.LocalScale, tool.Transform.Rotation);
+        Vector3 at = tool.Transform.Position;
+        return blank.Intersects([], at, at, size, profile, false, false);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -20,7 +20,7 @@ internal sealed class ChiselRig
             }
         }).InGameplay();
         Manager = ChiselManager.Instance!;
-        Swap = Manager.swapAnim;
+        Swap = Manager.swapAnim!;
         Game.Frames();
     }
 

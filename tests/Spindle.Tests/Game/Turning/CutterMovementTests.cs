@@ -12,7 +12,7 @@ public sealed class CutterMovementTests
 
     private CutterMovement Chisel => ChiselManager.Instance!.cutter!;
 
-    private MeshDeform Blank => Wood.Instance!.meshDef;
+    private MeshDeform Blank => Wood.Instance!.meshDef!;
 
     [Fact]
     public void FreeDrag_MovesTheWholeStepAndRaisesNothing()

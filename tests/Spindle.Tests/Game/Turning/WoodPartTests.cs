@@ -18,10 +18,10 @@ public sealed class WoodPartTests
     [InlineData(16, false, 0, 16, 8)]
     public void Drop_ThrowsTheSideBeyondTheCutAndCollapsesItOnTheBlank(int ring, bool upper, int fallenFrom, int fallenTo, int middle)
     {
-        MeshDeform blank = Wood.meshDef;
-        WoodPart piece = Wood.woodPart;
+        MeshDeform blank = Wood.meshDef!;
+        WoodPart piece = Wood.woodPart!;
 
-        piece.Drop(blank, ring, upper, Wood.mRenderer.Material);
+        piece.Drop(blank, ring, upper, Wood.mRenderer!.Material);
 
         Assert.True(piece.SceneObject.ActiveInHierarchy);
         for (int i = 0; i < blank.Loops.Length; i++)
@@ -33,14 +33,14 @@ public sealed class WoodPartTests
         }
 
         Assert.Equal(blank.GetLoopPos(middle).X, piece.Transform.Position.X, 1e-4f);
-        Assert.NotEqual(Vector3.Zero, piece.rigidbody.Velocity);
+        Assert.NotEqual(Vector3.Zero, piece.rigidbody!.Velocity);
     }
 
     [Fact]
     public void Drop_OnASideThatHasAlreadyFallen_DoesNothing()
     {
-        MeshDeform blank = Wood.meshDef;
-        WoodPart piece = Wood.woodPart;
+        MeshDeform blank = Wood.meshDef!;
+        WoodPart piece = Wood.woodPart!;
         piece.Drop(blank, 48, true, null);
         piece.SceneObject.SetActive(false);
 
@@ -52,8 +52,8 @@ public sealed class WoodPartTests
     [Fact]
     public void Piece_HidesItselfAfterItsLifetime()
     {
-        WoodPart piece = Wood.woodPart;
-        piece.Drop(Wood.meshDef, 48, true, null);
+        WoodPart piece = Wood.woodPart!;
+        piece.Drop(Wood.meshDef!, 48, true, null);
 
         game.Frames((int)(piece.lifetime * 60f) - 2);
         Assert.True(piece.SceneObject.ActiveInHierarchy);
@@ -65,8 +65,8 @@ public sealed class WoodPartTests
     [Fact]
     public void SecondDrop_AllocatesNothing()
     {
-        MeshDeform blank = Wood.meshDef;
-        WoodPart piece = Wood.woodPart;
+        MeshDeform blank = Wood.meshDef!;
+        WoodPart piece = Wood.woodPart!;
         piece.Drop(blank, 48, true, null);
         blank.ResetMesh();
 
@@ -80,14 +80,14 @@ public sealed class WoodPartTests
     [Fact]
     public void PaintingPhase_SlowsTheSpinAndGivesTheBlankACollider()
     {
-        Rotator rotator = Wood.mRenderer.GetComponent<Rotator>()!;
+        Rotator rotator = Wood.mRenderer!.GetComponent<Rotator>()!;
         Assert.Equal(rotator.turingSpeed, rotator.speed);
 
         game.AdvanceTo(GameState.PAINTING);
 
         Assert.Equal(rotator.paintSpeed, rotator.speed);
         Assert.Equal(rotator.paintSpeed.Y, Wood.RotatorSpeed);
-        Assert.NotNull(Wood.mRenderer.GetComponent<MeshCollider>());
+        Assert.NotNull(Wood.mRenderer!.GetComponent<MeshCollider>());
     }
 
     private static float PieceRadius(WoodPart piece, Loop ring)
