@@ -138,8 +138,9 @@ internal static class OptionFactory
     private static int? ParseWholeNumber(ArgumentResult result, string name, int min, int max)
     {
         string text = result.Tokens[0].Value;
-        // Only '-' and ASCII digits: the library would also take '+', and NULs after the digits.
-        bool digits = text.AsSpan(text.StartsWith('-') ? 1 : 0) is { IsEmpty: false } rest && !rest.ContainsAnyExceptInRange('0', '9');
+        // A sign and ASCII digits only: the library would also take NULs after the digits.
+        bool digits = text.AsSpan(text.StartsWith('-') || text.StartsWith('+') ? 1 : 0) is { IsEmpty: false } rest
+            && !rest.ContainsAnyExceptInRange('0', '9');
         if (digits && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
             && value >= min && value <= max)
         {

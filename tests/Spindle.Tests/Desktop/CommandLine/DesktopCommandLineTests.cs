@@ -22,7 +22,7 @@ public sealed class DesktopCommandLineTests
         { ["--fullscreen"], Defaults with { Fullscreen = true } },
         { ["--fullscreen=true"], Defaults with { Fullscreen = true } },
         { ["--fullscreen=FALSE"], Defaults with { Fullscreen = false } },
-        { ["--seed=-5"], Defaults with { Seed = -5 } },
+        { ["--seed=-5", "--width", "+0100"], Defaults with { Seed = -5, Width = 100 } },
         { ["--data-dir", "./-odd", "--level", "0"], Defaults with { DataDir = Path.GetFullPath("-odd"), Level = 0 } },
         { ["--data-dir=a=b:c"], Defaults with { DataDir = Path.GetFullPath("a=b:c") } },
         { ["--msaa", "false"], Defaults with { Msaa = false } },
@@ -63,7 +63,6 @@ public sealed class DesktopCommandLineTests
     [InlineData("--width 100 --width 200", "--width", "more than once")]
     [InlineData("--seed 1.5", "--seed", "whole number")]
     [InlineData("--seed 99999999999", "--seed", "whole number")]
-    [InlineData("--seed +5", "--seed", "whole number")]
     [InlineData("--width 100\0", "--width", "(got \"100\\x00\")")]
     [InlineData("--frames 0", "--frames", "at least 1")]
     [InlineData("--frames -1", "--frames", "at least 1")]
