@@ -25,7 +25,8 @@ public sealed class ShapesCommandTests : IDisposable
         Assert.Contains("2 shapes", stdout.ToString(), StringComparison.Ordinal);
     }
 
-    // {dir} is the test's folder: good.txt and bad.txt are levels files, file is a plain file, and sub a folder.
+    // {dir} is the test's folder: good.txt and bad.txt are levels files, file is a plain file, sub a folder, and in
+    // taken a folder stands where the picture cup.png would go.
     public static TheoryData<string[], int, string> Failures => new()
     {
         { ["--levels", "{dir}/missing.txt"], ExitCodes.Usage, "{dir}/missing.txt" },
@@ -40,6 +41,7 @@ public sealed class ShapesCommandTests : IDisposable
         { ["--levels", "{dir}/good.txt", "--out", "{dir}/file"], ExitCodes.Usage, "--out must be a folder, but \"{dir}/file\" is a file" },
         { ["--levels", "{dir}/good.txt", "--out", "{dir}/file/a/b"], ExitCodes.Usage, "--out cannot be created: \"{dir}/file\" is a file, not a folder" },
         { ["--out", "a", "--out", "b"], ExitCodes.Usage, "--out was given more than once" },
+        { ["--levels", "{dir}/good.txt", "--out", "{dir}/taken"], ExitCodes.Failure, "cannot write the pictures into \"{dir}/taken\"" },
         { ["--colour", "red"], ExitCodes.Usage, "unknown option \"--colour\"" },
         { ["--help", "--colour"], ExitCodes.Usage, "unknown option \"--colour\"" },
     };
@@ -52,6 +54,7 @@ public sealed class ShapesCommandTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "bad.txt"), "0 0.2\n");
         File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
         Directory.CreateDirectory(Path.Combine(folder, "sub"));
+        Directory.CreateDirectory(Path.Combine(folder, "taken", "cup.png"));
         string Fill(string text) => text.Replace("{dir}", folder, StringComparison.Ordinal);
         var stderr = new StringWriter();
 
