@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
-using System.CommandLine.Parsing;
 using Spindle.Desktop.InputScripts;
 using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
@@ -58,13 +57,6 @@ public sealed class DesktopCommandLine
                 return null;
             }
 
-            // The parser hands any next word to a text option, so "--cohort --headless" would lose --headless.
-            if (text.StartsWith('-'))
-            {
-                result.AddError($"--cohort needs a value (got \"{text}\", which reads as an option)");
-                return null;
-            }
-
             return text;
         },
     };
@@ -73,11 +65,8 @@ public sealed class DesktopCommandLine
 
     private readonly Option<string?> record = InputScriptOptions.Record();
 
-    private readonly Option<bool>[] switches;
-
     public DesktopCommandLine()
     {
-        switches = [fullscreen, headless, msaa];
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
             dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, level, cohort,
@@ -95,6 +84,11 @@ public sealed class DesktopCommandLine
 
     private ParseOutcome Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (OptionSyntax.Problem(Root.Options, args) is { } syntax)
+        {
+            return Usage(stderr, syntax);
+        }
+
         // Response files would turn any value that starts with '@' into the contents of a file.
         ParseResult result = Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
 
@@ -104,7 +98,7 @@ public sealed class DesktopCommandLine
             return ParseOutcome.Exit(exitCode);
         }
 
-        string? problem = FirstProblem(result, args);
+        string? problem = FirstProblem(result);
         DesktopOptions? options = null;
         if (problem is null)
         {
@@ -112,14 +106,14 @@ public sealed class DesktopCommandLine
             problem = Conflict(options);
         }
 
-        if (problem is not null)
-        {
-            stderr.WriteLine($"{ProgramName}: {problem}");
-            stderr.WriteLine($"Try '{ProgramName} --help'.");
-            return ParseOutcome.Exit(ExitCodes.Usage);
-        }
+        return problem is null ? ParseOutcome.Run(options!) : Usage(stderr, problem);
+    }
 
-        return ParseOutcome.Run(options!);
+    // One line, so that a script or a test can take it whole.
+    private static ParseOutcome Usage(TextWriter stderr, string problem)
+    {
+        stderr.WriteLine($"{ProgramName}: {problem}");
+        return ParseOutcome.Exit(ExitCodes.Usage);
     }
 
     private DesktopOptions Bind(ParseResult result) => new()
@@ -150,39 +144,14 @@ public sealed class DesktopCommandLine
         _ => null,
     };
 
-    private string? FirstProblem(ParseResult result, string[] args)
+    // The shape of the command line is already checked, so what is left are the options' own verdicts on their values.
+    private static string? FirstProblem(ParseResult result)
     {
         if (result.UnmatchedTokens.Count > 0)
         {
-            return UnmatchedProblem(result.UnmatchedTokens[0], args);
+            return $"unexpected argument {EchoText.Quote(result.UnmatchedTokens[0])}{OptionSyntax.HelpHint}";
         }
 
-        if (result.Errors.Count == 0)
-        {
-            return null;
-        }
-
-        ParseError error = result.Errors[0];
-        return error.SymbolResult switch
-        {
-            OptionResult { IdentifierTokenCount: > 1 } option => $"{option.Option.Name} was given more than once",
-            OptionResult { Tokens.Count: 0 } option => $"{option.Option.Name} needs a value",
-            _ => error.Message,
-        };
-    }
-
-    // A switch takes only true or false, so any other word after it is left over by the parser.
-    private string UnmatchedProblem(string token, string[] args)
-    {
-        int index = Array.IndexOf(args, token);
-        string? previous = index > 0 ? args[index - 1] : null;
-        Option<bool>? owner = switches.FirstOrDefault(s =>
-            s.Name == previous || args.Contains($"{s.Name}={token}") || args.Contains($"{s.Name}:{token}"));
-        if (owner is not null)
-        {
-            return OptionFactory.SwitchValueError(owner.Name, token);
-        }
-
-        return token.StartsWith('-') ? $"unknown option \"{token}\"" : $"unexpected argument \"{token}\"";
+        return result.Errors.Count == 0 ? null : result.Errors[0].Message;
     }
 }

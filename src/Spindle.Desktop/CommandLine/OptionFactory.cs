@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop.CommandLine;
 
@@ -68,7 +69,7 @@ internal static class OptionFactory
                     return Enum.Parse<TEnum>(text, ignoreCase: true);
                 }
 
-                result.AddError($"{name} must be one of {string.Join(", ", choices)} (got \"{text}\")");
+                result.AddError($"{name} must be one of {string.Join(", ", choices)} (got {EchoText.Quote(text)})");
                 return null;
             },
         };
@@ -86,7 +87,7 @@ internal static class OptionFactory
                 string? path = FullPath(result, name, text);
                 if (path is not null && File.Exists(path))
                 {
-                    result.AddError($"{name} must be a folder, but \"{text}\" is a file");
+                    result.AddError($"{name} must be a folder, but {EchoText.Quote(text)} is a file");
                 }
 
                 return path ?? string.Empty;
@@ -105,7 +106,7 @@ internal static class OptionFactory
                 string text = result.Tokens[0].Value;
                 if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 {
-                    result.AddError($"{name} must be a file name ending in .png (got \"{text}\")");
+                    result.AddError($"{name} must be a file name ending in .png (got {EchoText.Quote(text)})");
                     return null;
                 }
 
@@ -117,14 +118,14 @@ internal static class OptionFactory
 
                 if (Directory.Exists(path))
                 {
-                    result.AddError($"{name} must name a file, but \"{text}\" is a folder");
+                    result.AddError($"{name} must name a file, but {EchoText.Quote(text)} is a folder");
                     return null;
                 }
 
                 string? blocker = FileInTheWay(Path.GetDirectoryName(path));
                 if (blocker is not null)
                 {
-                    result.AddError($"{name} cannot be written: \"{blocker}\" is a file, not a folder");
+                    result.AddError($"{name} cannot be written: {EchoText.Quote(blocker)} is a file, not a folder");
                     return null;
                 }
 
@@ -132,18 +133,21 @@ internal static class OptionFactory
             },
         };
 
-    public static string SwitchValueError(string name, string text) => $"{name} must be true or false (got \"{text}\")";
+    public static string SwitchValueError(string name, string text) => $"{name} must be true or false (got {EchoText.Quote(text)})";
 
     private static int? ParseWholeNumber(ArgumentResult result, string name, int min, int max)
     {
         string text = result.Tokens[0].Value;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+        // A sign and ASCII digits only: the library would also take NULs after the digits.
+        bool digits = text.AsSpan(text.StartsWith('-') || text.StartsWith('+') ? 1 : 0) is { IsEmpty: false } rest
+            && !rest.ContainsAnyExceptInRange('0', '9');
+        if (digits && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
             && value >= min && value <= max)
         {
             return value;
         }
 
-        result.AddError($"{name} must be {WholeNumberRange(min, max)} (got \"{text}\")");
+        result.AddError($"{name} must be {WholeNumberRange(min, max)} (got {EchoText.Quote(text)})");
         return null;
     }
 
@@ -158,7 +162,7 @@ internal static class OptionFactory
     {
         if (string.IsNullOrWhiteSpace(text))
         {
-            result.AddError($"{name} needs a path (got \"{text}\")");
+            result.AddError($"{name} needs a path (got {EchoText.Quote(text)})");
             return null;
         }
 
@@ -168,7 +172,7 @@ internal static class OptionFactory
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            result.AddError($"{name} is not a usable path (got \"{text}\")");
+            result.AddError($"{name} is not a usable path (got {EchoText.Quote(text)})");
             return null;
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
 
 namespace Spindle.Engine.InputScripts;
@@ -6,11 +7,15 @@ namespace Spindle.Engine.InputScripts;
 /// <summary>
 /// Reads the input script format: one event a line, <c>&lt;frame&gt; &lt;verb&gt; ...</c>, <c>#</c> to the end of a line is a
 /// comment, blank lines are skipped. The first line that cannot be read stops the parse with an
-/// <see cref="InputScriptException"/> naming it.
+/// <see cref="InputScriptException"/> naming it. Only ' ' and '\t' separate fields, and every field is read whole, so
+/// a stray character (a NUL, a form feed, a non-breaking space) makes its field invalid rather than vanishing. What an
+/// error echoes of the line goes through <see cref="EchoText"/>: quoted, shortened, control characters escaped.
 /// </summary>
 public static class InputScriptParser
 {
     private const string Verbs = "down, move, up, key or click";
+
+    private static readonly char[] Separators = [' ', '\t'];
 
     private static readonly Dictionary<string, InputScriptVerb> VerbNames = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -42,7 +47,7 @@ public static class InputScriptParser
         for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
         {
             lineNumber++;
-            ReadOnlySpan<char> content = WithoutComment(line).Trim();
+            ReadOnlySpan<char> content = WithoutComment(line).Trim(Separators);
             if (content.IsEmpty)
             {
                 continue;
@@ -89,7 +94,7 @@ public static class InputScriptParser
 
         if (!VerbNames.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(verbText, out InputScriptVerb verb))
         {
-            return $"unknown event \"{verbText}\" (expected {Verbs})";
+            return $"unknown event {EchoText.Quote(verbText)} (expected {Verbs})";
         }
 
         return verb switch
@@ -100,21 +105,23 @@ public static class InputScriptParser
         };
     }
 
+    // ASCII digits only, leading zeros allowed: int.TryParse alone would also take NULs after the digits.
     private static string? FrameProblem(ReadOnlySpan<char> text, out int frame)
     {
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame))
+        frame = 0;
+        if (IsDigits(text))
         {
-            return null;
+            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame)
+                ? null
+                : $"frame number {EchoText.Quote(text)} is too large (at most {int.MaxValue})";
         }
 
         if (text.Length > 1 && text[0] == '-' && IsDigits(text[1..]))
         {
-            return $"frame numbers count from 0 and cannot be negative (got \"{text}\")";
+            return $"frame numbers count from 0 and cannot be negative (got {EchoText.Quote(text)})";
         }
 
-        return IsDigits(text)
-            ? $"frame number \"{text}\" is too large (at most {int.MaxValue})"
-            : $"expected a frame number (a whole number from 0) at the start of the line, got \"{text}\"";
+        return $"expected a frame number (a whole number from 0) at the start of the line, got {EchoText.Quote(text)}";
     }
 
     private static string? ParsePointer(ReadOnlySpan<char> rest, int line, int frame, InputScriptVerb verb, out InputScriptEvent parsed)
@@ -140,28 +147,76 @@ public static class InputScriptParser
 
         if (!rest.IsEmpty)
         {
-            return $"unexpected \"{rest}\" after the coordinates of {name}";
+            return $"unexpected {EchoText.Quote(rest)} after the coordinates of {name}";
         }
 
         parsed = InputScriptEvent.Pointer(line, frame, verb, x, y);
         return null;
     }
 
+    // A decimal number as the recorder writes it, read whole: no NaN or Infinity, no white space or NULs around it,
+    // no thousands separators; anything too large for a double is out of range rather than not a number.
     private static string? CoordinateProblem(string axis, ReadOnlySpan<char> text, out double value)
     {
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !double.IsFinite(value))
+        value = 0d;
+        if (!IsDecimal(text) || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
         {
-            return $"{axis} must be a number (got \"{text}\")";
+            return $"{axis} must be a number (got {EchoText.Quote(text)})";
         }
 
         if (!InputScriptCoordinates.InRange(value))
         {
             return string.Create(
                 CultureInfo.InvariantCulture,
-                $"{axis} {text} is out of range: coordinates are fractions of the window, 0 to 1 inside it, at most {InputScriptCoordinates.Min} and {InputScriptCoordinates.Max} off its edges");
+                $"{axis} {EchoText.Quote(text)} is out of range: coordinates are fractions of the window, 0 to 1 inside it, at most {InputScriptCoordinates.Min} and {InputScriptCoordinates.Max} off its edges");
         }
 
         return null;
+    }
+
+    // [+-] digits [. digits] [(e|E) [+-] digits], with digits on at least one side of the point.
+    private static bool IsDecimal(ReadOnlySpan<char> text)
+    {
+        int i = text is ['+' or '-', ..] ? 1 : 0;
+        int whole = CountDigits(text, ref i);
+        int fraction = 0;
+        if (i < text.Length && text[i] == '.')
+        {
+            i++;
+            fraction = CountDigits(text, ref i);
+        }
+
+        if (whole + fraction == 0)
+        {
+            return false;
+        }
+
+        if (i < text.Length && text[i] is 'e' or 'E')
+        {
+            i++;
+            if (i < text.Length && text[i] is '+' or '-')
+            {
+                i++;
+            }
+
+            if (CountDigits(text, ref i) == 0)
+            {
+                return false;
+            }
+        }
+
+        return i == text.Length;
+    }
+
+    private static int CountDigits(ReadOnlySpan<char> text, ref int i)
+    {
+        int start = i;
+        while (i < text.Length && char.IsAsciiDigit(text[i]))
+        {
+            i++;
+        }
+
+        return i - start;
     }
 
     private static string? ParseKey(ReadOnlySpan<char> rest, int line, int frame, out InputScriptEvent parsed)
@@ -175,12 +230,12 @@ public static class InputScriptParser
 
         if (!rest.IsEmpty)
         {
-            return $"unexpected \"{rest}\" after the key name";
+            return $"unexpected {EchoText.Quote(rest)} after the key name";
         }
 
         if (!KeyNames.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out Key key))
         {
-            return $"unknown key \"{name}\" (the keys are {KeyList})";
+            return $"unknown key {EchoText.Quote(name)} (the keys are {KeyList})";
         }
 
         parsed = InputScriptEvent.KeyPress(line, frame, key);
@@ -196,21 +251,22 @@ public static class InputScriptParser
             return "click needs the name of a user-interface object, such as Continue";
         }
 
+        // No element is named so, and the name is echoed whenever the click misses.
+        if (rest.IndexOfAnyInRange('\0', '\x1F') >= 0 || rest.IndexOfAnyInRange('\x7F', '\x9F') >= 0)
+        {
+            return $"click names cannot hold control characters (got {EchoText.Quote(rest)})";
+        }
+
         parsed = InputScriptEvent.Click(line, frame, rest.ToString());
         return null;
     }
 
     private static ReadOnlySpan<char> NextField(ref ReadOnlySpan<char> rest)
     {
-        rest = rest.TrimStart();
-        int end = 0;
-        while (end < rest.Length && !char.IsWhiteSpace(rest[end]))
-        {
-            end++;
-        }
-
-        ReadOnlySpan<char> field = rest[..end];
-        rest = rest[end..].TrimStart();
+        rest = rest.TrimStart(Separators);
+        int end = rest.IndexOfAny(Separators);
+        ReadOnlySpan<char> field = end < 0 ? rest : rest[..end];
+        rest = rest[field.Length..].TrimStart(Separators);
         return field;
     }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Spindle.Desktop;
 using Spindle.Desktop.CommandLine;
 using Spindle.Engine.Diagnostics;
+using Spindle.Tests.Desktop.Harness;
 using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.CommandLine;
@@ -19,6 +20,11 @@ public sealed class DesktopCommandLineTests
         { ["--seed", "2147483647"], Defaults with { Seed = int.MaxValue } },
         { ["--headless", "--frames", "3"], Defaults with { Headless = true, Frames = 3 } },
         { ["--fullscreen"], Defaults with { Fullscreen = true } },
+        { ["--fullscreen=true"], Defaults with { Fullscreen = true } },
+        { ["--fullscreen=FALSE"], Defaults with { Fullscreen = false } },
+        { ["--seed=-5", "--width", "+0100"], Defaults with { Seed = -5, Width = 100 } },
+        { ["--data-dir", "./-odd", "--level", "0"], Defaults with { DataDir = Path.GetFullPath("-odd"), Level = 0 } },
+        { ["--data-dir=a=b:c"], Defaults with { DataDir = Path.GetFullPath("a=b:c") } },
         { ["--msaa", "false"], Defaults with { Msaa = false } },
         { ["--msaa=false", "--headless", "--frames", "1"], Defaults with { Msaa = false, Headless = true, Frames = 1 } },
         { ["--msaa", "--headless", "true", "--frames", "1"], Defaults with { Msaa = true, Headless = true, Frames = 1 } },
@@ -52,11 +58,12 @@ public sealed class DesktopCommandLineTests
     [InlineData("--width abc", "--width", "\"abc\"")]
     [InlineData("--width 63", "--width", "between 64 and 8192")]
     [InlineData("--height 8193", "--height", "between 64 and 8192")]
-    [InlineData("--height", "--height", "needs a value")]
-    [InlineData("--width --headless", "--width", "(got \"--headless\")")]
+    [InlineData("--height", "--height", "needs a number")]
+    [InlineData("--width --headless", "--width", "(got \"--headless\", which reads as an option)")]
     [InlineData("--width 100 --width 200", "--width", "more than once")]
     [InlineData("--seed 1.5", "--seed", "whole number")]
     [InlineData("--seed 99999999999", "--seed", "whole number")]
+    [InlineData("--width 100\0", "--width", "(got \"100\\x00\")")]
     [InlineData("--frames 0", "--frames", "at least 1")]
     [InlineData("--frames -1", "--frames", "at least 1")]
     [InlineData("--log-level loud", "--log-level", "debug, info, warning, error")]
@@ -116,6 +123,59 @@ public sealed class DesktopCommandLineTests
         AssertUsageError([option, path, "--frames", "1"], option, detail);
     }
 
+    // Each row was a way to run with an option the user did not mean, or to lose one silently.
+    public static TheoryData<string[], string> MalformedCommandLines => new()
+    {
+        { ["--data-dir", "--headless"], "--data-dir needs a path (got \"--headless\", which reads as an option; write ./ before a name that starts with '-')" },
+        { ["--data-dir=", "--frames", "2"], "--data-dir needs a path after '=' (got nothing)" },
+        { ["--data-dir:", "--frames", "2"], "--data-dir needs a path after ':' (got nothing)" },
+        { ["--cohort=", "--headless"], "--cohort needs a value after '=' (got nothing)" },
+        { ["--width=", "100"], "--width needs a number after '=' (got nothing)" },
+        { ["--fullscreen="], "--fullscreen needs true or false after '=' (got nothing)" },
+        { ["--fullscreen=yes"], "--fullscreen must be true or false (got \"yes\")" },
+        { ["--msaa", " true"], "--msaa must be true or false (got \" true\")" },
+        { ["--fullscreen", "--fullscreen"], "--fullscreen was given more than once" },
+        { ["--headless", "--frames", "1", "--headless=true"], "--headless was given more than once" },
+        { ["--width", "100", "--width=200"], "--width was given more than once" },
+        { ["--help", "-h"], "--help was given more than once" },
+        { ["--help", "--bogus"], "unknown option \"--bogus\"; --help lists the options" },
+        { ["--version", "play"], "unexpected argument \"play\"; --help lists the options" },
+        { ["--help=yes"], "--help takes no value (got \"yes\")" },
+        { ["--frames", "-"], "--frames needs a number (got \"-\", which reads as an option)" },
+        { ["--frames", "--5"], "--frames needs a number (got \"--5\", which reads as an option)" },
+        { ["--level", "-1"], "--level must be a whole number between 0 and 100000 (got \"-1\")" },
+        { ["--cohort", "-x"], "--cohort needs a value (got \"-x\", which reads as an option)" },
+        { ["--screenshot=-shot.png", "--frames", "1"], "--screenshot needs a path (got \"-shot.png\", which reads as an option; write ./ before a name that starts with '-')" },
+        { ["--", "--fullscreen"], "unknown option \"--\"; --help lists the options" },
+        { ["[suggest]"], "unexpected argument \"[suggest]\"; --help lists the options" },
+        { ["--frames", "1", "2"], "unexpected argument \"2\"; --help lists the options" },
+        { ["--fps\u001b[2J"], "unknown option \"--fps\\x1B[2J\"; --help lists the options" },
+        { ["--width", new string('9', 100_000)], $"--width must be a whole number between 64 and 8192 (got \"{new string('9', 40)}…\")" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedCommandLines))]
+    public void Parse_MalformedCommandLine_ExitsTwoWithOneLine(string[] args, string expected)
+    {
+        (ParseOutcome? outcome, string? stdout, string? stderr) = Parse(args);
+
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.Equal(string.Empty, stdout);
+        Assert.Equal($"spindle: {expected}{Environment.NewLine}", stderr);
+    }
+
+    [Fact]
+    public void Run_ValueThatReadsAsAnOption_StopsBeforeCreatingAFolderOfThatName()
+    {
+        using var temp = new TempFolder();
+
+        ProcessResult result = SpindleExecutable.Run(["--headless", "--frames", "1", "--data-dir", "--msaa"], temp.Path);
+
+        Assert.Equal(ExitCodes.Usage, result.ExitCode);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -142,12 +202,10 @@ public sealed class DesktopCommandLineTests
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.Equal(string.Empty, stdout);
-        string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(2, lines.Length);
-        Assert.StartsWith("spindle: ", lines[0], StringComparison.Ordinal);
-        Assert.Contains(named, lines[0], StringComparison.Ordinal);
-        Assert.Contains(detail, lines[0], StringComparison.Ordinal);
-        Assert.Equal("Try 'spindle --help'.", lines[1]);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("spindle: ", line, StringComparison.Ordinal);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.Contains(detail, line, StringComparison.Ordinal);
     }
 
     private static (ParseOutcome Outcome, string Stdout, string Stderr) Parse(string[] args)

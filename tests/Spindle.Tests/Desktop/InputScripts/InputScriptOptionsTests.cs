@@ -43,9 +43,8 @@ public sealed class InputScriptOptionsTests
 
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
-        string[] lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, lines.Length);
-        Assert.StartsWith($"spindle: {Fill(message)}", lines[0], StringComparison.Ordinal);
+        string line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"spindle: {Fill(message)}", line, StringComparison.Ordinal);
     }
 
     private static DesktopOptions ParseOk(string[] args)
