@@ -11,11 +11,13 @@ namespace Spindle.Bench;
 
 /// <summary>
 /// The silhouette camera drawing a level-sized blank (64 rings of 48 columns) carved to a level's shape into the
-/// 256 × 128 minimap, alone and as part of one whole scoring: draw, read back, compare with the target.
+/// 256 × 128 minimap, alone and as part of one whole scoring: draw, read back, compare with the target; and the
+/// render-texture step of a frame in which the piece did not change, which only checks that nothing did.
 /// </summary>
 [MemoryDiagnoser]
 public class SilhouetteBenchmark
 {
+    private GameHost host = null!;
     private Camera camera = null!;
     private MeshDeform blank = null!;
     private ShapeAnalys analys = null!;
@@ -28,7 +30,7 @@ public class SilhouetteBenchmark
     {
         IReadOnlyList<ShapeProfile> profiles = LevelFile.Read(LevelShapes.LevelsPath(GameAssets.Folder));
         int level = profiles.ToList().FindIndex(p => p.Name == Shape);
-        var host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Bench", scene => Build(scene, level))] });
+        host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Bench", scene => Build(scene, level))] });
         host.Start();
         blank.Initialize();
         SilhouetteRig.Carve(blank, profiles[level]);
@@ -40,6 +42,9 @@ public class SilhouetteBenchmark
 
     [Benchmark]
     public void Render() => camera.Render();
+
+    [Benchmark]
+    public void UnchangedFrame() => host.RenderTextureCameras.Step(host);
 
     [Benchmark]
     public float Scoring()

@@ -5,8 +5,9 @@ using Spindle.Engine.Rendering;
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// The frame's drawable objects in creation order: active, with an enabled renderer and a mesh that can be drawn.
-/// A renderer without a material draws lit in white; a material without a texture draws its colour alone.
+/// The frame's drawable objects in creation order: the registered (enabled, active) renderers with a mesh that can be
+/// drawn. A renderer without a material draws lit in white; a material without a texture draws its colour alone; a
+/// value in the renderer's property block wins over its material's.
 /// </summary>
 internal sealed class RenderList(MeshCache meshes, TextureCache textures, ShaderLibrary shaders)
 {
@@ -16,17 +17,13 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
 
     public ReadOnlySpan<RenderItem> Items => CollectionsMarshal.AsSpan(items);
 
-    public void Collect(IReadOnlyList<SceneObject> objects)
+    public void Collect(OrderedRegistry<MeshRenderer> renderers)
     {
         items.Clear();
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            SceneObject obj = objects[i];
-            if (!obj.ActiveInHierarchy
-                || obj.IsDestroyed
-                || obj.GetComponent<MeshRenderer>() is not { IsActiveAndEnabled: true } renderer
-                || obj.GetComponent<MeshFilter>()?.Mesh is not { } mesh
-                || meshes.Get(mesh) is not { } gpu)
+            MeshRenderer renderer = renderers[i];
+            if (renderer.Mesh is not { } mesh || meshes.Get(mesh) is not { } gpu)
             {
                 continue;
             }
@@ -35,7 +32,7 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
             Texture2D? texture = material?.MainTexture;
 
             // Blurring a plain colour would change nothing and cost the samples.
-            float spinBlur = texture is null ? 0f : material!.GetFloat(MaterialValueNames.SpinBlur);
+            float spinBlur = texture is null ? 0f : renderer.GetFloat(MaterialValueNames.SpinBlur);
             Raylib_cs.Texture2D integral = spinBlur > 0f ? textures.GetSpinIntegral(texture!) : default;
             items.Add(new RenderItem(
                 gpu.Mesh,
@@ -44,8 +41,8 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
                 textures.Get(texture),
                 integral.Id == 0 ? 0f : spinBlur,
                 integral,
-                CameraSetup.ModelMatrix(obj.Transform.LocalToWorld),
-                obj.Layer));
+                CameraSetup.ModelMatrix(renderer.Transform.LocalToWorld),
+                renderer.SceneObject.Layer));
         }
     }
 }

@@ -66,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         CollectCameras();
         particles.BeginFrame();
-        renderList.Collect(host.Objects);
+        renderList.Collect(host.MeshRenderers);
         if (!FirstCameraClearsScreen())
         {
             Raylib.ClearBackground(Color.Black);
@@ -101,20 +101,14 @@ public sealed class SceneRenderer : IDisposable
 
     private void CollectCameras()
     {
+        // The registry is in drawing order already; the render-texture cameras are the engine's to draw.
         cameras.Clear();
-        IReadOnlyList<SceneObject> objects = host.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        OrderedRegistry<Camera> registered = host.Cameras;
+        for (int i = 0; i < registered.Count; i++)
         {
-            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsActiveAndEnabled: true, TargetTexture: null } camera)
+            if (registered[i].TargetTexture is null)
             {
-                // Insertion after equal depths keeps creation order among them.
-                int at = cameras.Count;
-                while (at > 0 && cameras[at - 1].Depth > camera.Depth)
-                {
-                    at--;
-                }
-
-                cameras.Insert(at, camera);
+                cameras.Add(registered[i]);
             }
         }
     }

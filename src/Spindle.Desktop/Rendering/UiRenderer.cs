@@ -15,7 +15,7 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
 
     public void Draw(GameHost host)
     {
-        UIDrawOrder.CollectCanvases(host.Objects, canvases);
+        UIDrawOrder.CollectCanvases(host, canvases);
         float screenHeight = host.Screen.Height;
         foreach (Canvas canvas in canvases)
         {

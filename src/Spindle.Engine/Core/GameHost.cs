@@ -73,6 +73,15 @@ public sealed class GameHost
 
     public PhysicsWorld Physics { get; } = new();
 
+    /// <summary>Enabled cameras on active objects, in increasing depth, then creation order: the order they draw in.</summary>
+    public OrderedRegistry<Camera> Cameras { get; } = new(static c => c.Depth);
+
+    /// <summary>Enabled mesh renderers on active objects, in creation order.</summary>
+    public OrderedRegistry<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>Enabled canvases on active objects, in increasing sorting order, then creation order.</summary>
+    public OrderedRegistry<Canvas> Canvases { get; } = new(static c => c.SortingOrder);
+
     /// <summary>Draws the cameras that have a target texture, with the engine's own rasterizer.</summary>
     public RenderTextureCameras RenderTextureCameras { get; } = new();
 

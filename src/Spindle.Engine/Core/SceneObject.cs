@@ -43,6 +43,9 @@ public sealed class SceneObject : EngineObject
 
     internal World? World => Scene?.Host.World;
 
+    /// <summary>Counts up in creation order within one engine instance: the tie-break of every drawing order.</summary>
+    internal long CreationIndex { get; set; }
+
     /// <summary>Set once the object's creation has been committed to its running scene.</summary>
     internal bool IsLive { get; set; }
 

@@ -17,6 +17,7 @@ internal sealed class World
     private readonly Stack<List<SceneObject>> spareLists = new();
     private readonly Log log;
     private int batchDepth;
+    private long createdCount;
 
     public World(Log log, Func<float> gameTime, Func<int> frameCount)
     {
@@ -37,7 +38,7 @@ internal sealed class World
             throw new InvalidOperationException($"\"{parent.Name}\" does not belong to scene \"{scene.Name}\"");
         }
 
-        var obj = new SceneObject(name, scene);
+        var obj = new SceneObject(name, scene) { CreationIndex = createdCount++ };
         objects.Add(obj);
         if (parent is not null)
         {

@@ -11,36 +11,107 @@ namespace Spindle.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    public bool Orthographic { get; set; }
+    private bool orthographic;
+    private float orthographicSize = 5f;
+    private float fieldOfView = 60f;
+    private float nearClip = 0.3f;
+    private float farClip = 1000f;
+    private ClearMode clearMode = ClearMode.SolidColor;
+    private Color backgroundColor = new(0.19f, 0.3f, 0.47f);
+    private int cullingMask = -1;
+    private float depth;
+    private Rect viewport = Rect.Unit;
+    private RenderTexture? targetTexture;
+    private OrderedRegistry<Camera>? registry;
+
+    public bool Orthographic
+    {
+        get => orthographic;
+        set => Set(ref orthographic, value);
+    }
 
     /// <summary>Half the view's height in world units, when orthographic.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set => Set(ref orthographicSize, value);
+    }
 
     /// <summary>Vertical field of view in degrees, when perspective.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => Set(ref fieldOfView, value);
+    }
 
-    public float NearClip { get; set; } = 0.3f;
+    public float NearClip
+    {
+        get => nearClip;
+        set => Set(ref nearClip, value);
+    }
 
-    public float FarClip { get; set; } = 1000f;
+    public float FarClip
+    {
+        get => farClip;
+        set => Set(ref farClip, value);
+    }
 
-    public ClearMode ClearMode { get; set; } = ClearMode.SolidColor;
+    public ClearMode ClearMode
+    {
+        get => clearMode;
+        set => Set(ref clearMode, value);
+    }
 
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set => Set(ref backgroundColor, value);
+    }
 
     /// <summary>Bit n set: objects on layer n are drawn.</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask
+    {
+        get => cullingMask;
+        set => Set(ref cullingMask, value);
+    }
 
     /// <summary>Cameras draw in increasing depth order; later ones draw over earlier ones.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => depth;
+        set
+        {
+            depth = value;
+            registry?.Reorder(this);
+        }
+    }
 
     /// <summary>The part of the screen it draws into, in viewport units.</summary>
-    public Rect Viewport { get; set; } = Rect.Unit;
+    public Rect Viewport
+    {
+        get => viewport;
+        set => Set(ref viewport, value);
+    }
 
     /// <summary>Marks the scene's main camera.</summary>
     public bool IsMain { get; set; }
 
-    /// <summary>Draws into this texture instead of the screen; its size replaces the screen's in every conversion.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    /// <summary>
+    /// Draws into this texture instead of the screen; its size replaces the screen's in every conversion. A camera that
+    /// clears the colour draws into it when what it sees has changed, or at <see cref="Render"/>; one that clears less
+    /// accumulates, and draws every frame.
+    /// </summary>
+    public RenderTexture? TargetTexture
+    {
+        get => targetTexture;
+        set => Set(ref targetTexture, value);
+    }
+
+    /// <summary>Counts changes of the settings that shape the picture.</summary>
+    internal int SettingsVersion { get; private set; }
+
+    /// <summary>What its render texture was last drawn from; empty until it is drawn.</summary>
+    internal DrawnView Drawn { get; } = new();
 
     public Rect PixelRect
     {
@@ -69,21 +140,23 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera marked main on an active object, in creation order.</summary>
     public static Camera? FindMain(GameHost host)
     {
-        IReadOnlyList<SceneObject> objects = host.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        OrderedRegistry<Camera> cameras = host.Cameras;
+        Camera? first = null;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { IsMain: true, IsActiveAndEnabled: true } camera)
+            Camera camera = cameras[i];
+            if (camera.IsMain && (first is null || camera.SceneObject.CreationIndex < first.SceneObject.CreationIndex))
             {
-                return camera;
+                first = camera;
             }
         }
 
-        return null;
+        return first;
     }
 
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>Draws the view into <see cref="TargetTexture"/> now, enabled or not; the screen is the host's to draw.</summary>
+    /// <summary>Draws the view into <see cref="TargetTexture"/> now, enabled or not, changed or not; the screen is the host's to draw.</summary>
     public void Render() => Host.RenderTextureCameras.Render(this);
 
     public Vector3 WorldToViewportPoint(Vector3 world)
@@ -133,6 +206,30 @@ public sealed class Camera : Component
         Vector3 onNear = ViewportToWorldPoint(new Vector3(viewport, NearClip));
         Vector3 direction = Orthographic ? Transform.Forward : onNear - Transform.Position;
         return new Ray(onNear, direction);
+    }
+
+    protected override void OnEnable()
+    {
+        registry = Host.Cameras;
+        registry.Add(this);
+
+        // What changed while it was off is not worth tracking: a returning camera draws afresh.
+        Drawn.Invalidate();
+    }
+
+    protected override void OnDisable()
+    {
+        registry?.Remove(this);
+        registry = null;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SettingsVersion++;
+        }
     }
 
     // Half the width and height of the view at a distance in front of the camera.

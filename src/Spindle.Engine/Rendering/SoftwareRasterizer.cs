@@ -8,8 +8,9 @@ namespace Spindle.Engine.Rendering;
 /// <summary>
 /// Draws a camera's view into its target texture on the CPU: deterministic and exact, so a picture can be compared
 /// pixel by pixel. Every visible mesh is filled flat in its material's colour (white without one) with alpha 1, over a
-/// depth buffer, front faces only, sampled at pixel centres without anti-aliasing. Buffers are kept and grown, so a
-/// render of a scene already drawn once allocates nothing.
+/// depth buffer, front faces only, sampled at pixel centres without anti-aliasing; a mesh with a symmetry axis is drawn
+/// unturned about it (<see cref="MeshRenderer.SymmetryAxis"/>). Buffers are kept and grown, so a render of a scene
+/// already drawn once allocates nothing.
 /// </summary>
 public sealed class SoftwareRasterizer
 {
@@ -18,7 +19,15 @@ public sealed class SoftwareRasterizer
     private Vector3[] view = [];
     private ScreenVertex[] screen = [];
 
-    public void Render(Camera camera, IReadOnlyList<SceneObject> objects)
+    /// <summary>The colour a renderer is filled with, packed as the texture stores it.</summary>
+    public static uint ColourOf(MeshRenderer renderer)
+    {
+        Color colour = renderer.Material?.Color ?? Color.White;
+        return Pack(Color.ToByte(colour.R), Color.ToByte(colour.G), Color.ToByte(colour.B), 255);
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees of the registered <paramref name="renderers"/>.</summary>
+    public void Render(Camera camera, OrderedRegistry<MeshRenderer> renderers)
     {
         RenderTexture texture = camera.TargetTexture
             ?? throw new InvalidOperationException($"camera \"{camera.Name}\" has no target texture; the host draws the screen");
@@ -32,18 +41,13 @@ public sealed class SoftwareRasterizer
         var projection = new ViewProjection(camera);
         RasterTarget target = Target(camera, picture, projection);
         Clear(ref target, camera);
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            SceneObject obj = objects[i];
-            if (obj.ActiveInHierarchy
-                && !obj.IsDestroyed
-                && camera.SeesLayer(obj.Layer)
-                && obj.GetComponent<MeshRenderer>() is { IsActiveAndEnabled: true } renderer
-                && obj.GetComponent<MeshFilter>()?.Mesh is { TriangleCount: > 0 } mesh)
+            MeshRenderer renderer = renderers[i];
+            if (camera.SeesLayer(renderer.SceneObject.Layer) && renderer.Mesh is { TriangleCount: > 0 } mesh)
             {
-                Color colour = renderer.Material?.Color ?? Color.White;
-                target.Colour = Pack(Color.ToByte(colour.R), Color.ToByte(colour.G), Color.ToByte(colour.B), 255);
-                DrawMesh(ref target, mesh, obj.Transform.LocalToWorld * projection.WorldToView, projection);
+                target.Colour = ColourOf(renderer);
+                DrawMesh(ref target, mesh, renderer.RasterPose() * projection.WorldToView, projection);
             }
         }
 

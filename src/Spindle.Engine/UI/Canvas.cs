@@ -12,13 +12,24 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
+    private OrderedRegistry<Canvas>? registry;
+    private int sortingOrder;
+
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     /// <summary>0 follows the width, 1 the height; between them a geometric blend.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Canvases draw in increasing order.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            registry?.Reorder(this);
+        }
+    }
 
     public float ScaleFactor
     {
@@ -31,4 +42,16 @@ public sealed class Canvas : Component
     }
 
     public Rect ScreenRect => new(0f, 0f, Screen.Width, Screen.Height);
+
+    protected override void OnEnable()
+    {
+        registry = Host.Canvases;
+        registry.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        registry?.Remove(this);
+        registry = null;
+    }
 }

@@ -9,23 +9,17 @@ namespace Spindle.Engine.UI;
 /// </summary>
 public static class UIDrawOrder
 {
-    /// <summary>Fills <paramref name="into"/> with the root canvases in drawing order.</summary>
-    public static void CollectCanvases(IReadOnlyList<SceneObject> objects, List<Canvas> into)
+    /// <summary>Fills <paramref name="into"/> with the root canvases of <paramref name="host"/> in drawing order.</summary>
+    public static void CollectCanvases(GameHost host, List<Canvas> into)
     {
         into.Clear();
-        for (int i = 0; i < objects.Count; i++)
+        OrderedRegistry<Canvas> canvases = host.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            SceneObject obj = objects[i];
-            if (obj.ActiveInHierarchy && !obj.IsDestroyed && obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas && !HasCanvasAbove(obj))
+            // The registry is already in drawing order; only nested canvases drop out.
+            if (!HasCanvasAbove(canvases[i].SceneObject))
             {
-                // After every canvas of an equal order, so creation order holds among equals.
-                int at = into.Count;
-                while (at > 0 && into[at - 1].SortingOrder > canvas.SortingOrder)
-                {
-                    at--;
-                }
-
-                into.Insert(at, canvas);
+                into.Add(canvases[i]);
             }
         }
     }

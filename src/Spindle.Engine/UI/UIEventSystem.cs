@@ -36,7 +36,7 @@ public sealed class UIEventSystem : IFrameSystem
     /// <summary>The topmost element under <paramref name="screenPoint"/> that takes the pointer.</summary>
     public SceneObject? HitTest(GameHost host, Vector2 screenPoint)
     {
-        UIDrawOrder.CollectCanvases(host.Objects, canvases);
+        UIDrawOrder.CollectCanvases(host, canvases);
         SceneObject? hit = null;
         foreach (Canvas canvas in canvases)
         {

@@ -114,7 +114,12 @@ public static class GameplayScene
         SceneObject body = blank.CreateChild("Blank Mesh");
         body.Layer = SilhouetteRig.Layer;
         MeshFilter filter = body.AddComponent(new MeshFilter { Mesh = blankMesh });
-        MeshRenderer renderer = body.AddComponent(new MeshRenderer { Material = new Material(Material.LitShader) { Name = "Wood", Color = Wood } });
+        // A solid of revolution about the axis it spins on: the silhouette need not be drawn again for a turn.
+        MeshRenderer renderer = body.AddComponent(new MeshRenderer
+        {
+            Material = new Material(Material.LitShader) { Name = "Wood", Color = Wood },
+            SymmetryAxis = Vector3.UnitY,
+        });
         body.AddComponent<Rotator>();
         body.AddComponent<SpinBlur>();
 

@@ -45,11 +45,12 @@ public sealed class ShapeAnalys : Component
         isInitialized = true;
     }
 
-    /// <summary>The accuracy of the minimap's current picture against the current level's shape; stores nothing.</summary>
+    /// <summary>The accuracy of the piece as it is now against the current level's shape; stores nothing.</summary>
     public float Analyse()
     {
         Initialize();
         RenderTexture source = Minimap;
+        DrawNow(source);
         Texture2D picture = a!;
         source.ReadPixels(0, 0, source.Width, source.Height, picture, 0, 0);
         Texture2D target = GameManager.Instance?.CurrentSprite?.Texture
@@ -101,6 +102,20 @@ public sealed class ShapeAnalys : Component
     {
         EventOnLevelFailed = null;
         EventOnLevelCompleted = null;
+    }
+
+    // The minimap is drawn when the piece changes, at the end of a frame; a scoring in the middle of one must not read
+    // a picture from before this frame's cut.
+    private void DrawNow(RenderTexture minimap)
+    {
+        OrderedRegistry<Camera> cameras = Host.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture == minimap)
+            {
+                cameras[i].Render();
+            }
+        }
     }
 
     private RenderTexture Minimap =>

@@ -6,13 +6,11 @@ namespace Spindle.Game.Turning;
 
 /// <summary>
 /// Tells the renderer how far the spinning blank turns in a frame, so its grain is drawn smeared into streaks: at
-/// thousands of degrees a second a sharp picture would only flicker.
+/// thousands of degrees a second a sharp picture would only flicker. The value goes into the blank renderer's own
+/// property block, not the shared wood material, so a piece cut off with the same material falls sharp.
 /// </summary>
 public sealed class SpinBlur : Component
 {
-    /// <summary>The material value the renderer reads: radians turned during one frame.</summary>
-    public const string MaterialValue = "_SpinBlur";
-
     private Rotator? rotator;
     private MeshRenderer? meshRenderer;
 
@@ -24,12 +22,12 @@ public sealed class SpinBlur : Component
 
     protected override void OnUpdate()
     {
-        if (rotator is null || meshRenderer?.Material is not { } material)
+        if (rotator is null || meshRenderer is null)
         {
             return;
         }
 
         float turn = MathF.Abs(rotator.speed.Y) * MathUtil.Deg2Rad * Time.FrameTime;
-        material.SetFloat(MaterialValue, MathF.Min(turn, MathF.Tau));
+        meshRenderer.Properties.SetFloat(BuiltInMaterialValues.SpinBlur, MathF.Min(turn, MathF.Tau));
     }
 }

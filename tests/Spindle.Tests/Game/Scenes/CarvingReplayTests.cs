@@ -32,7 +32,7 @@ public sealed class CarvingReplayTests
     }
 
     // Press on the play area below the blank, then push up and sideways into the wood.
-    private static string DragScript()
+    internal static string DragScript()
     {
         var script = new StringBuilder("# a drag into the blank\n2 down 0.5 0.69\n");
         for (int i = 1; i <= 80; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindle.Engine.Physics;
+using Spindle.Engine.Rendering;
 using Spindle.Game.Flow;
 using Spindle.Game.Turning;
 
@@ -34,6 +35,19 @@ public sealed class WoodPartTests
 
         Assert.Equal(blank.GetLoopPos(middle).X, piece.Transform.Position.X, 1e-4f);
         Assert.NotEqual(Vector3.Zero, piece.rigidbody!.Velocity);
+    }
+
+    [Fact]
+    public void FallenPiece_DrawsSharp_WhileTheBlankDrawsItsSpinBlur()
+    {
+        WoodPart piece = Wood.woodPart;
+        piece.Drop(Wood.meshDef, 48, true, Wood.mRenderer.Material);
+        game.Frames(2);
+
+        // The same wood material, but the blur is the spinning renderer's own value.
+        Assert.Same(Wood.mRenderer.Material, piece.meshRenderer.Material);
+        Assert.True(Wood.mRenderer.GetFloat(BuiltInMaterialValues.SpinBlur) > 0f);
+        Assert.Equal(0f, piece.meshRenderer.GetFloat(BuiltInMaterialValues.SpinBlur));
     }
 
     [Fact]

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+
+namespace Spindle.Engine.Rendering;
+
+/// <summary>
+/// What a render-texture camera's picture was last drawn from: the camera's settings and pose, its texture's version,
+/// and for every registered renderer its layer and, where the camera sees it, its mesh version, colour and pose. A
+/// picture whose sources all read the same again would come out the same, so it need not be drawn. Kept and grown,
+/// so a check or a record allocates nothing once the scene has settled.
+/// </summary>
+internal sealed class DrawnView
+{
+    private RendererState[] states = [];
+    private int count;
+    private bool valid;
+    private int settingsVersion;
+    private Matrix4x4 cameraPose;
+    private RenderTexture? texture;
+    private int textureVersion;
+    private OrderedRegistry<MeshRenderer>? registry;
+    private int registryVersion;
+
+    public void Invalidate() => valid = false;
+
+    /// <summary>True when drawing <paramref name="camera"/> now would give the picture its texture already holds.</summary>
+    public bool IsCurrent(Camera camera, OrderedRegistry<MeshRenderer> renderers)
+    {
+        if (!valid
+            || camera.SettingsVersion != settingsVersion
+            || camera.TargetTexture != texture
+            || texture is null
+            || texture.Texture.Version != textureVersion
+            || renderers != registry
+            || renderers.Version != registryVersion
+            || renderers.Count != count
+            || camera.Transform.LocalToWorld != cameraPose)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            ref readonly RendererState state = ref states[i];
+            int layer = renderer.SceneObject.Layer;
+            if (layer != state.Layer)
+            {
+                return false;
+            }
+
+            if (!camera.SeesLayer(layer))
+            {
+                continue;
+            }
+
+            Mesh? mesh = renderer.Mesh;
+            if (mesh != state.Mesh
+                || (mesh is not null && mesh.Version != state.MeshVersion)
+                || SoftwareRasterizer.ColourOf(renderer) != state.Colour
+                || renderer.RasterPose() != state.Pose)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Notes the sources of the picture just drawn.</summary>
+    public void Record(Camera camera, OrderedRegistry<MeshRenderer> renderers)
+    {
+        valid = true;
+        settingsVersion = camera.SettingsVersion;
+        texture = camera.TargetTexture;
+        textureVersion = texture?.Texture.Version ?? 0;
+        registry = renderers;
+        registryVersion = renderers.Version;
+        cameraPose = camera.Transform.LocalToWorld;
+        count = renderers.Count;
+        if (states.Length < count)
+        {
+            states = new RendererState[Math.Max(count, states.Length * 2)];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            int layer = renderer.SceneObject.Layer;
+            if (!camera.SeesLayer(layer))
+            {
+                states[i] = new RendererState { Layer = layer };
+                continue;
+            }
+
+            Mesh? mesh = renderer.Mesh;
+            states[i] = new RendererState
+            {
+                Layer = layer,
+                Mesh = mesh,
+                MeshVersion = mesh?.Version ?? 0,
+                Colour = SoftwareRasterizer.ColourOf(renderer),
+                Pose = renderer.RasterPose(),
+            };
+        }
+
+        // Renderers beyond the count would otherwise keep meshes of an unloaded scene alive.
+        Array.Clear(states, count, states.Length - count);
+    }
+
+    private struct RendererState
+    {
+        public int Layer;
+        public Mesh? Mesh;
+        public int MeshVersion;
+        public uint Colour;
+        public Matrix4x4 Pose;
+    }
+}
