@@ -19,7 +19,7 @@ public sealed class SilhouetteOnDemandTests
         Camera camera = game.Manager.reference.SiloueteCam!;
         foreach (ShapeProfile profile in Profiles())
         {
-            SilhouetteRig.Carve(Wood.Instance!.meshDef, profile);
+            SilhouetteRig.Carve(Wood.Instance!.meshDef!, profile);
             camera.Render();
             byte[] first = Pixels(camera);
 
@@ -39,8 +39,8 @@ public sealed class SilhouetteOnDemandTests
         // Why the blank declares its axis: 48 columns make the outline depend on the angle by a fraction of a pixel.
         GameHarness game = new GameHarness().InGameplay();
         Camera camera = game.Manager.reference.SiloueteCam!;
-        Wood.Instance!.mRenderer.SymmetryAxis = null;
-        SilhouetteRig.Carve(Wood.Instance.meshDef, Profiles().Single(p => p.Name == "king"));
+        Wood.Instance!.mRenderer!.SymmetryAxis = null;
+        SilhouetteRig.Carve(Wood.Instance.meshDef!, Profiles().Single(p => p.Name == "king"));
         camera.Render();
         byte[] first = Pixels(camera);
         bool changed = false;
@@ -86,7 +86,7 @@ public sealed class SilhouetteOnDemandTests
             Assert.True(held.AsSpan().SequenceEqual(Pixels(camera)), $"frame {frame}: the minimap missed a change");
         }
 
-        Assert.Contains(Wood.Instance!.meshDef.Loops, l => l.HalfWidth == 0f);
+        Assert.Contains(Wood.Instance!.meshDef!.Loops, l => l.HalfWidth == 0f);
         Assert.True(drawnWhileCutting > 0);
         Assert.Equal(0, drawnAfterwards);
 
@@ -102,7 +102,7 @@ public sealed class SilhouetteOnDemandTests
         GameHarness game = new GameHarness(new GameSettings { DebugLevel = 8 }).InGameplay();
         ShapeAnalys analys = game.Host.Objects.Single(o => o.Name == "ShapeAnalys").GetComponent<ShapeAnalys>()!;
 
-        SilhouetteRig.Carve(Wood.Instance!.meshDef, Profiles()[8]);
+        SilhouetteRig.Carve(Wood.Instance!.meshDef!, Profiles()[8]);
 
         Assert.True(analys.Analyse() > 0.99f);
     }

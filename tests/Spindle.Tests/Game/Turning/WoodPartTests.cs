@@ -40,13 +40,14 @@ public sealed class WoodPartTests
     [Fact]
     public void FallenPiece_DrawsSharp_WhileTheBlankDrawsItsSpinBlur()
     {
-        WoodPart piece = Wood.woodPart;
-        piece.Drop(Wood.meshDef, 48, true, Wood.mRenderer.Material);
+        WoodPart piece = Wood.woodPart!;
+        MeshRenderer blank = Wood.mRenderer!;
+        piece.Drop(Wood.meshDef!, 48, true, blank.Material);
         game.Frames(2);
 
         // The same wood material, but the blur is the spinning renderer's own value.
-        Assert.Same(Wood.mRenderer.Material, piece.meshRenderer.Material);
-        Assert.True(Wood.mRenderer.GetFloat(BuiltInMaterialValues.SpinBlur) > 0f);
+        Assert.Same(blank.Material, piece.meshRenderer!.Material);
+        Assert.True(blank.GetFloat(BuiltInMaterialValues.SpinBlur) > 0f);
         Assert.Equal(0f, piece.meshRenderer.GetFloat(BuiltInMaterialValues.SpinBlur));
     }
 
