@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
 
@@ -92,6 +93,12 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
         if (json.Span.StartsWith("\uFEFF"u8))
         {
             json = json[3..];
+        }
+
+        // The parser checks only the text it is asked for; a file that is not UTF-8 throughout is damaged all the same.
+        if (!Utf8.IsValid(json.Span))
+        {
+            return (null, "it is not UTF-8 text");
         }
 
         try

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Spindle.Engine.Storage;
 
@@ -56,6 +57,12 @@ internal static class PreferencesFormat
         if (json.Span.StartsWith(bom))
         {
             json = json[bom.Length..];
+        }
+
+        // The parser checks only the text it is asked for, and unknown sections are kept unread.
+        if (!Utf8.IsValid(json.Span))
+        {
+            return "it is not UTF-8 text";
         }
 
         try
