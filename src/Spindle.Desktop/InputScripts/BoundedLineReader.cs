@@ -33,34 +33,51 @@ internal sealed class BoundedLineReader(TextReader inner, string sourceName, int
         int bytes = 0;
         while (Fill())
         {
-            char c = buffer[start++];
-            if (c == '\n')
-            {
-                break;
-            }
-
-            if (c == '\r')
-            {
-                if (Fill() && buffer[start] == '\n')
-                {
-                    start++;
-                }
-
-                break;
-            }
-
-            // Counted as UTF-8, the form the file is in: a surrogate pair is four bytes, two for each half.
-            bytes += c < 0x80 ? 1 : c < 0x800 || char.IsSurrogate(c) ? 2 : 3;
+            ReadOnlySpan<char> available = buffer.AsSpan(start, end - start);
+            int stop = available.IndexOfAny('\r', '\n');
+            ReadOnlySpan<char> part = stop < 0 ? available : available[..stop];
+            bytes += Utf8Length(part);
             if (bytes > maxLineBytes)
             {
                 throw new InputScriptException(sourceName, lineNumber, string.Create(
                     CultureInfo.InvariantCulture, $"the line is longer than {BoundedFile.DescribeSize(maxLineBytes)}, the limit for a script line"));
             }
 
-            line.Append(c);
+            start += part.Length;
+            if (stop < 0)
+            {
+                line.Append(part);
+                continue;
+            }
+
+            // The whole line in the buffer, the usual case, needs no builder.
+            string text = line.Length == 0 ? new string(part) : line.Append(part).ToString();
+            if (buffer[start++] == '\r' && Fill() && buffer[start] == '\n')
+            {
+                start++;
+            }
+
+            return text;
         }
 
         return line.ToString();
+    }
+
+    // Counted as UTF-8, the form the file is in: a surrogate pair is four bytes, two for each half.
+    private static int Utf8Length(ReadOnlySpan<char> text)
+    {
+        if (Ascii.IsValid(text))
+        {
+            return text.Length;
+        }
+
+        int bytes = 0;
+        foreach (char c in text)
+        {
+            bytes += c < 0x80 ? 1 : c < 0x800 || char.IsSurrogate(c) ? 2 : 3;
+        }
+
+        return bytes;
     }
 
     protected override void Dispose(bool disposing)
