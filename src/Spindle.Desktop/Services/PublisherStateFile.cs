@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
 
@@ -19,6 +20,9 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
 
     private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    // A member given twice would leave which one counts to chance, so such a file is refused as damaged.
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
+
     public string FilePath { get; } = Path.GetFullPath(path);
 
     /// <summary>The stored state; null when there is none, or when the file was damaged and has been set aside.</summary>
@@ -27,25 +31,24 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = BoundedFile.ReadAllBytes(FilePath, BoundedFile.StoredFileLimit);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
         }
+        catch (BoundedFileException e)
+        {
+            // A folder, a device or a file far too big: out of the way, like a damaged file.
+            return SetAside(e.Problem);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DamagedFile.SetAside(FilePath, $"it could not be read: {e.Message}", "publisher state", log, time ?? TimeProvider.System);
-            return null;
+            return SetAside($"it could not be read: {e.Message}");
         }
 
         (PublisherState? state, string? problem) = Read(bytes);
-        if (problem is not null)
-        {
-            DamagedFile.SetAside(FilePath, problem, "publisher state", log, time ?? TimeProvider.System);
-        }
-
-        return state;
+        return problem is null ? state : SetAside(problem);
     }
 
     /// <summary>False, with a warning, when the state could not be written; the caller goes on with it in memory.</summary>
@@ -61,6 +64,12 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
             log.Warning($"cannot save the publisher state to \"{FilePath}\": {e.Message} It is kept for this run only.");
             return false;
         }
+    }
+
+    private PublisherState? SetAside(string problem)
+    {
+        DamagedFile.SetAside(FilePath, problem, "publisher state", log, time ?? TimeProvider.System);
+        return null;
     }
 
     private static byte[] Write(PublisherState state)
@@ -86,47 +95,57 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
             json = json[3..];
         }
 
-        JsonDocument document;
+        // The parser checks only the text it is asked for; a file that is not UTF-8 throughout is damaged all the same.
+        if (!Utf8.IsValid(json.Span))
+        {
+            return (null, "it is not UTF-8 text");
+        }
+
         try
         {
-            document = JsonDocument.Parse(json);
+            using var document = JsonDocument.Parse(json, ReadOptions);
+            return Read(document.RootElement);
         }
         catch (JsonException e)
         {
             return (null, $"not valid JSON: {e.Message}");
         }
-
-        using (document)
+        catch (InvalidOperationException e)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                return (null, $"the top level is {root.ValueKind}, not an object");
-            }
-
-            if (!root.TryGetProperty(VersionName, out JsonElement version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int number))
-            {
-                return (null, "it has no version number");
-            }
-
-            if (number != Version)
-            {
-                return (null, $"its format version is {number}, and this game reads version {Version}");
-            }
-
-            if (!root.TryGetProperty(CohortName, out JsonElement cohort))
-            {
-                return (null, null);
-            }
-
-            if (cohort.ValueKind != JsonValueKind.String)
-            {
-                return (null, $"\"{CohortName}\" is {cohort.ValueKind}, not a string");
-            }
-
-            // The same rule as for a cohort given on the command line: it goes into the log and the analytics.
-            string text = cohort.GetString()!;
-            return Cohorts.Problem(text) is { } problem ? (null, $"\"{CohortName}\" {problem}") : (new PublisherState(text), null);
+            // A name or text that is not well-formed: invalid UTF-8, or an escaped half of a surrogate pair.
+            return (null, $"it holds text that is not well-formed: {e.Message}");
         }
+    }
+
+    private static (PublisherState? State, string? Problem) Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return (null, $"the top level is {root.ValueKind}, not an object");
+        }
+
+        if (!root.TryGetProperty(VersionName, out JsonElement version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int number))
+        {
+            return (null, "it has no version number");
+        }
+
+        if (number != Version)
+        {
+            return (null, $"its format version is {number}, and this game reads version {Version}");
+        }
+
+        if (!root.TryGetProperty(CohortName, out JsonElement cohort))
+        {
+            return (null, null);
+        }
+
+        if (cohort.ValueKind != JsonValueKind.String)
+        {
+            return (null, $"\"{CohortName}\" is {cohort.ValueKind}, not a string");
+        }
+
+        // The same rule as for a cohort given on the command line: it goes into the log and the analytics.
+        string text = cohort.GetString()!;
+        return Cohorts.Problem(text) is { } problem ? (null, $"\"{CohortName}\" {problem}") : (new PublisherState(text), null);
     }
 }

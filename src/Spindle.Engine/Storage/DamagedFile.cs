@@ -18,8 +18,17 @@ public static class DamagedFile
             string aside = attempt == 0 ? baseName : $"{baseName}-{attempt}";
             try
             {
-                // Refuses a name that is taken, so an earlier damaged file is never replaced.
-                File.Move(path, aside, overwrite: false);
+                // Refuses a name that is taken, so an earlier damaged file is never replaced. A folder where the file
+                // should be is moved as a whole; a link is moved itself, never what it points to.
+                if (Directory.Exists(path) && !IsLink(path))
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside, overwrite: false);
+                }
+
                 log.Warning($"{what} file \"{path}\" is damaged ({problem}); kept it as \"{aside}\" and started afresh.");
                 return aside;
             }
@@ -36,4 +45,6 @@ public static class DamagedFile
         log.Warning($"{what} file \"{path}\" is damaged ({problem}) and every name like \"{baseName}\" is taken; started afresh.");
         return null;
     }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Spindle.Engine.Diagnostics;
 
@@ -5,13 +6,17 @@ namespace Spindle.Engine.Storage;
 
 /// <summary>
 /// The game's stored key-value settings. A key holds one type at a time: reading it as another type
-/// gives the default, and setting it as another type replaces it. Nothing here throws into the game
-/// because of the file: a damaged file is kept aside and a failed save is logged and retried.
+/// gives the default, and setting it as another type replaces it; a whole number read as a fraction or
+/// the other way round is warned about once, as the file was likely edited by hand. Nothing here throws
+/// into the game because of the file: a damaged file is kept aside and a failed save is logged and retried.
 /// </summary>
 public sealed class Preferences
 {
-
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
+
+    // Parts of the file this version does not know, written back as they came so that nothing is lost.
+    private readonly List<KeyValuePair<string, string>> otherMembers = [];
+    private readonly HashSet<string> warnedKinds = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly TimeProvider time;
 
@@ -35,10 +40,10 @@ public sealed class Preferences
     public double SaveDelaySeconds { get; set; } = 2;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Int ? value.Int : defaultValue;
+        Find(key, PreferenceKind.Int, defaultValue) is { } value ? value.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Float ? value.Float : defaultValue;
+        Find(key, PreferenceKind.Float, defaultValue) is { } value ? value.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.String ? value.String! : defaultValue;
@@ -57,14 +62,17 @@ public sealed class Preferences
 
     public void DeleteKey(string key)
     {
+        warnedKinds.Remove(key);
         if (entries.Remove(key))
         {
             IsDirty = true;
         }
     }
 
+    // Clears the keys; parts of the file that are not keys of this version stay.
     public void DeleteAll()
     {
+        warnedKinds.Clear();
         if (entries.Count > 0)
         {
             entries.Clear();
@@ -77,6 +85,8 @@ public sealed class Preferences
     public void Load()
     {
         entries.Clear();
+        otherMembers.Clear();
+        warnedKinds.Clear();
         IsDirty = false;
         dirtySince = double.NaN;
         if (FilePath is null)
@@ -87,10 +97,16 @@ public sealed class Preferences
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = BoundedFile.ReadAllBytes(FilePath, BoundedFile.StoredFileLimit);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            return;
+        }
+        catch (BoundedFileException e)
+        {
+            // A folder, a device or a file far too big: out of the way, like a damaged file.
+            KeepAside(FilePath, e.Problem);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -99,10 +115,11 @@ public sealed class Preferences
             return;
         }
 
-        string? problem = PreferencesFormat.Read(bytes, entries);
+        string? problem = PreferencesFormat.Read(bytes, entries, otherMembers);
         if (problem is not null)
         {
             entries.Clear();
+            otherMembers.Clear();
             KeepAside(FilePath, problem);
         }
     }
@@ -125,7 +142,7 @@ public sealed class Preferences
 
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(entries));
+            AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(entries, otherMembers));
             IsDirty = false;
             return true;
         }
@@ -159,6 +176,7 @@ public sealed class Preferences
     private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        warnedKinds.Remove(key);
         ref PreferenceValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
         if (existed && slot.Equals(value))
         {
@@ -168,6 +186,34 @@ public sealed class Preferences
         slot = value;
         IsDirty = true;
     }
+
+    // The stored value when it has the kind asked for. A number of the other kind gives the default too, as it always
+    // has, but not silently: a stored level of 3.0 read as 0 would otherwise look like lost progress.
+    private PreferenceValue? Find<T>(string key, PreferenceKind kind, T defaultValue)
+    {
+        if (!entries.TryGetValue(key, out PreferenceValue value))
+        {
+            return null;
+        }
+
+        if (value.Kind == kind)
+        {
+            return value;
+        }
+
+        if (value.Kind != PreferenceKind.String && kind != PreferenceKind.String && warnedKinds.Add(key))
+        {
+            string stored = value.Kind == PreferenceKind.Int
+                ? value.Int.ToString(CultureInfo.InvariantCulture)
+                : value.Float.ToString("R", CultureInfo.InvariantCulture);
+            log.Warning($"Preference \"{key}\" is stored as {Describe(value.Kind)} ({stored}) but read as {Describe(kind)}; " +
+                $"using {Convert.ToString(defaultValue, CultureInfo.InvariantCulture)} and keeping the stored value until it is set.");
+        }
+
+        return null;
+    }
+
+    private static string Describe(PreferenceKind kind) => kind == PreferenceKind.Int ? "a whole number" : "a fractional number";
 
     private void KeepAside(string path, string problem) => DamagedFile.SetAside(path, problem, "Preferences", log, time);
 }

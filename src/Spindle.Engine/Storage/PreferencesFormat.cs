@@ -1,12 +1,14 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Spindle.Engine.Storage;
 
 /// <summary>
 /// {"version":1,"ints":{...},"floats":{...},"strings":{...}}, keys sorted so the file reads and diffs well.
-/// JSON has no NaN or infinities; those floats are written as the strings "NaN", "Infinity", "-Infinity".
+/// JSON has no NaN or infinities; those floats are written as the strings "NaN", "Infinity", "-Infinity". Other
+/// top-level members (a later version's, a tool's) are kept as they are and written back after these.
 /// </summary>
 internal static class PreferencesFormat
 {
@@ -19,8 +21,12 @@ internal static class PreferencesFormat
     private const string NaNName = "NaN";
     private const string InfinityName = "Infinity";
     private const string NegativeInfinityName = "-Infinity";
+    private const int MaxShownLength = 40;
 
-    public static byte[] Write(Dictionary<string, PreferenceValue> entries)
+    // A key given twice would leave which value counts to chance, so such a file is refused as damaged.
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
+
+    public static byte[] Write(Dictionary<string, PreferenceValue> entries, List<KeyValuePair<string, string>> otherMembers)
     {
         var buffer = new ArrayBufferWriter<byte>();
         // The relaxed encoder keeps names like "Zoë" readable; its caveat is for HTML pages, not this file.
@@ -32,14 +38,20 @@ internal static class PreferencesFormat
             WriteSection(writer, IntsName, entries, PreferenceKind.Int);
             WriteSection(writer, FloatsName, entries, PreferenceKind.Float);
             WriteSection(writer, StringsName, entries, PreferenceKind.String);
+            foreach ((string name, string json) in otherMembers)
+            {
+                writer.WritePropertyName(name);
+                writer.WriteRawValue(json);
+            }
+
             writer.WriteEndObject();
         }
 
         return buffer.WrittenSpan.ToArray();
     }
 
-    // Fills entries and returns null, or returns what is wrong with the file.
-    public static string? Read(ReadOnlyMemory<byte> json, Dictionary<string, PreferenceValue> entries)
+    // Fills entries and the members this format does not know and returns null, or returns what is wrong with the file.
+    public static string? Read(ReadOnlyMemory<byte> json, Dictionary<string, PreferenceValue> entries, List<KeyValuePair<string, string>> otherMembers)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (json.Span.StartsWith(bom))
@@ -47,23 +59,29 @@ internal static class PreferencesFormat
             json = json[bom.Length..];
         }
 
-        JsonDocument document;
+        // The parser checks only the text it is asked for, and unknown sections are kept unread.
+        if (!Utf8.IsValid(json.Span))
+        {
+            return "it is not UTF-8 text";
+        }
+
         try
         {
-            document = JsonDocument.Parse(json);
+            using var document = JsonDocument.Parse(json, ReadOptions);
+            return ReadRoot(document.RootElement, entries, otherMembers);
         }
         catch (JsonException e)
         {
             return $"not valid JSON: {e.Message}";
         }
-
-        using (document)
+        catch (InvalidOperationException e)
         {
-            return ReadRoot(document.RootElement, entries);
+            // A name or text that is not well-formed: invalid UTF-8, or an escaped half of a surrogate pair.
+            return $"it holds text that is not well-formed: {e.Message}";
         }
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> entries)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> entries, List<KeyValuePair<string, string>> otherMembers)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -87,7 +105,8 @@ internal static class PreferencesFormat
                 IntsName => ReadSection(section.Value, PreferenceKind.Int, entries),
                 FloatsName => ReadSection(section.Value, PreferenceKind.Float, entries),
                 StringsName => ReadSection(section.Value, PreferenceKind.String, entries),
-                _ => null,
+                VersionName => null,
+                _ => Keep(section, otherMembers),
             };
             if (problem is not null)
             {
@@ -110,12 +129,12 @@ internal static class PreferencesFormat
         {
             if (!TryReadValue(property.Value, kind, out PreferenceValue value))
             {
-                return $"\"{name}\".\"{property.Name}\" is not {Describe(kind)}: {property.Value.GetRawText()}";
+                return $"\"{name}\".{Shown(property.Name)} is not {Describe(kind)}: {Shorten(property.Value.GetRawText())}";
             }
 
             if (!entries.TryAdd(property.Name, value))
             {
-                return $"key \"{property.Name}\" appears more than once";
+                return $"key {Shown(property.Name)} appears more than once";
             }
         }
 
@@ -146,7 +165,8 @@ internal static class PreferencesFormat
         number = 0f;
         return element.ValueKind switch
         {
-            JsonValueKind.Number => element.TryGetSingle(out number),
+            // A number beyond a float's range would read as an infinity and be saved as one.
+            JsonValueKind.Number => element.TryGetSingle(out number) && float.IsFinite(number),
             JsonValueKind.String => TryParseNonFinite(element.GetString(), out number),
             _ => false,
         };
@@ -163,6 +183,17 @@ internal static class PreferencesFormat
         };
         return !float.IsFinite(number);
     }
+
+    private static string? Keep(JsonProperty member, List<KeyValuePair<string, string>> otherMembers)
+    {
+        otherMembers.Add(new KeyValuePair<string, string>(member.Name, member.Value.GetRawText()));
+        return null;
+    }
+
+    // A key as JSON would write it, control characters escaped, and cut short: a damaged file can hold anything.
+    private static string Shown(string text) => Shorten(JsonSerializer.Serialize(text));
+
+    private static string Shorten(string text) => text.Length <= MaxShownLength ? text : string.Concat(text.AsSpan(0, MaxShownLength), "…");
 
     private static string NonFiniteName(float number) =>
         float.IsNaN(number) ? NaNName : number > 0f ? InfinityName : NegativeInfinityName;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Game.Content;
 
@@ -9,13 +11,21 @@ namespace Spindle.Game.Content;
 /// </summary>
 public static class LevelFile
 {
-    /// <summary>The profiles in level order. An unreadable file, or a line it cannot use, is an error naming both.</summary>
+    /// <summary>
+    /// The profiles in level order. An unreadable file, one that is not a regular file or is larger than
+    /// <see cref="BoundedFile.StoredFileLimit"/>, or a line it cannot use, is an error naming the file (and the line).
+    /// </summary>
     public static IReadOnlyList<ShapeProfile> Read(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(new MemoryStream(BoundedFile.ReadAllBytes(path, BoundedFile.StoredFileLimit)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+        }
+        catch (BoundedFileException e)
+        {
+            throw new IOException($"cannot read the levels file \"{path}\": {e.Problem}", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -103,7 +103,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void OnLevelCompleted()
     {
         wasLevelCompleted = true;
-        Level++;
+        Level = Level == int.MaxValue ? Level : Level + 1;
     }
 
     /// <summary>Replays the current level, undoing the count-up if it had been completed.</summary>

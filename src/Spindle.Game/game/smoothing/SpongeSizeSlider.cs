@@ -22,9 +22,25 @@ public sealed class SpongeSizeSlider : Component
     /// <summary>Raised with the sponge size, 0..1.</summary>
     public static event Action<float>? EventOnSliderValueChanged;
 
+    /// <summary>The size when none is stored, or when the stored one is not a finite number.</summary>
+    public const float DefaultSize = 0.5f;
+
     public float SliderValue
     {
-        get => Preferences.GetFloat(SizeStr, 0.5f);
+        get
+        {
+            // A NaN would reach the sponge's scale and wipe the piece; an edited or damaged file must not do that.
+            float stored = Preferences.GetFloat(SizeStr, DefaultSize);
+            if (float.IsFinite(stored))
+            {
+                return stored;
+            }
+
+            Log.Warning($"the stored sponge size \"{SizeStr}\" is {stored}, not a finite number; using {DefaultSize}");
+            Preferences.SetFloat(SizeStr, DefaultSize);
+            return DefaultSize;
+        }
+
         set => Preferences.SetFloat(SizeStr, value);
     }
 

@@ -16,6 +16,9 @@ public sealed class LocalPublisherServiceCohortTests : IDisposable
         "{\"version\":2,\"cohort\":\"Obstacles\"}",
         "{\"version\":1,\"cohort\":5}",
         "{\"version\":1,\"cohort\":\"Obst\\u001bacles\"}",
+        "{\"version\":1,\"cohort\":\"\\ud800\"}",
+        "{\"version\":1,\"\\ud800\":0,\"cohort\":\"Obstacles\"}",
+        "{\"version\":1,\"cohort\":\"Obstacles\",\"cohort\":\"\"}",
     };
 
     public void Dispose() => bed.Dispose();

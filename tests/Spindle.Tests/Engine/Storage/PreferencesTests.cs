@@ -107,6 +107,26 @@ public sealed class PreferencesTests : IDisposable
         { "word among floats", Encoding.UTF8.GetBytes("""{"version":1,"floats":{"volume":"loud"}}""") },
         { "number among strings", Encoding.UTF8.GetBytes("""{"version":1,"strings":{"name":5}}""") },
         { "key with two types", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"k":1},"floats":{"k":1.5}}""") },
+        { "lone surrogate in a value", Encoding.UTF8.GetBytes("""{"version":1,"strings":{"name":"\ud800"}}""") },
+        { "lone low surrogate in a value", Encoding.UTF8.GetBytes("""{"version":1,"strings":{"name":"a\udc00b"}}""") },
+        { "lone surrogate in a key", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"\ud800":1}}""") },
+        { "lone surrogate in a section name", Encoding.UTF8.GetBytes("""{"version":1,"\udbff":{}}""") },
+        { "invalid UTF-8 in a value", [.. "{\"version\":1,\"strings\":{\"name\":\""u8, 0xC3, 0x28, .. "\"}}"u8] },
+        { "invalid UTF-8 in a key", [.. "{\"version\":1,\"ints\":{\""u8, 0xFF, .. "\":1}}"u8] },
+        { "invalid UTF-8 in an unknown section", [.. "{\"version\":1,\"later\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8] },
+        { "the same key twice", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"coins":1,"coins":2}}""") },
+        { "the version twice", Encoding.UTF8.GetBytes("""{"version":1,"version":2}""") },
+        { "a section twice", Encoding.UTF8.GetBytes("""{"version":1,"ints":{},"ints":{"coins":3}}""") },
+        { "float beyond a float's range", Encoding.UTF8.GetBytes("""{"version":1,"floats":{"volume":1e39}}""") },
+        { "huge version", Encoding.UTF8.GetBytes("""{"version":1e400}""") },
+        { "null section", Encoding.UTF8.GetBytes("""{"version":1,"ints":null}""") },
+        { "null value", Encoding.UTF8.GetBytes("""{"version":1,"strings":{"name":null}}""") },
+        { "bare NaN", Encoding.UTF8.GetBytes("""{"version":1,"floats":{"volume":NaN}}""") },
+        { "nested too deep", Encoding.UTF8.GetBytes("{\"version\":1,\"x\":" + new string('[', 10_000) + new string(']', 10_000) + "}") },
+        { "only a byte-order mark", [0xEF, 0xBB, 0xBF] },
+        { "UTF-16 with its byte-order mark", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("""{"version":1}""")] },
+        { "trailing garbage", Encoding.UTF8.GetBytes("""{"version":1} {}""") },
+        { "only spaces", Encoding.UTF8.GetBytes("   \n ") },
     };
 
     [Theory]
@@ -126,6 +146,100 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(PrefsPath, warning.Message, StringComparison.Ordinal);
         Assert.Contains(aside, warning.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFile.Kinds), MemberType = typeof(UnusableFile))]
+    public void Load_SomethingElseInPlaceOfTheFile_IsSetAsideAndTheNextSaveWritesAFile(string kind)
+    {
+        UnusableFile.Make(kind, PrefsPath);
+        string aside = PrefsPath + ".damaged-20250314-150926";
+
+        Preferences prefs = Open();
+
+        Assert.False(UnusableFile.Exists(PrefsPath), kind);
+        Assert.True(UnusableFile.Exists(aside), kind);
+        LogEntry warning = Assert.Single(logged.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(PrefsPath, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(aside, warning.Message, StringComparison.Ordinal);
+        prefs.SetInt("coins", 3);
+        Assert.True(prefs.Save());
+        Assert.Equal(3, Open().GetInt("coins"));
+    }
+
+    [Fact]
+    public void Load_FolderInPlaceOfTheFile_KeepsWhatTheFolderHeld()
+    {
+        UnusableFile.Make(UnusableFile.Folder, PrefsPath);
+
+        Open();
+
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath + ".damaged-20250314-150926", "inside.txt")));
+    }
+
+    [Fact]
+    public void Load_FileOverTheLimit_SaysTheLimit()
+    {
+        UnusableFile.Make(UnusableFile.OverTheLimit, PrefsPath);
+
+        Open();
+
+        Assert.Contains("larger than 4 MiB", Assert.Single(logged.Entries).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Load_FileExactlyAtTheLimit_IsRead()
+    {
+        byte[] head = Encoding.UTF8.GetBytes("""{"version":1,"ints":{"coins":7},"pad":" """);
+        byte[] content = [.. head, .. Enumerable.Repeat((byte)'x', (int)BoundedFile.StoredFileLimit - head.Length - 2), .. "\"}"u8];
+        Assert.Equal(BoundedFile.StoredFileLimit, content.Length);
+        File.WriteAllBytes(PrefsPath, content);
+
+        Assert.Equal(7, Open().GetInt("coins"));
+        Assert.Empty(logged.Entries);
+    }
+
+    // What a later version or a tool put in the file must survive a save by this one.
+    [Fact]
+    public void Save_KeepsSectionsThisVersionDoesNotKnow()
+    {
+        File.WriteAllText(PrefsPath, """
+            {"version":1,"achievements":{"first cut":true,"list":[1,2.5,"\ud83e\udeb5"]},"ints":{"coins":1},"zeta":null}
+            """);
+        Preferences prefs = Open();
+        prefs.SetInt("coins", 2);
+        prefs.DeleteAll();
+        prefs.SetInt("coins", 3);
+        Assert.True(prefs.Save());
+
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+        System.Text.Json.JsonElement root = saved.RootElement;
+        Assert.Equal("""{"first cut":true,"list":[1,2.5,"\ud83e\udeb5"]}""", root.GetProperty("achievements").GetRawText());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("zeta").ValueKind);
+        Assert.Equal(3, Open().GetInt("coins"));
+        Assert.Empty(logged.Entries);
+    }
+
+    [Fact]
+    public void Get_NumberStoredAsTheOtherKind_GivesTheDefaultWithOneWarningAndKeepsTheValue()
+    {
+        File.WriteAllText(PrefsPath, """{"version":1,"ints":{"volume":1},"floats":{"Level":7}}""");
+        Preferences prefs = Open();
+
+        Assert.Equal(0, prefs.GetInt("Level"));
+        Assert.Equal(0, prefs.GetInt("Level"));
+        Assert.Equal(0.5f, prefs.GetFloat("volume", 0.5f));
+
+        Assert.Collection(
+            logged.Entries,
+            e => Assert.Contains("\"Level\" is stored as a fractional number (7) but read as a whole number; using 0", e.Message, StringComparison.Ordinal),
+            e => Assert.Contains("\"volume\" is stored as a whole number (1) but read as a fractional number; using 0.5", e.Message, StringComparison.Ordinal));
+        Assert.All(logged.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Equal(7f, prefs.GetFloat("Level"));
+        prefs.SetInt("coins", 1);
+        prefs.Save();
+        Assert.Equal(7f, Open().GetFloat("Level"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindle.Game.Content;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Game.Content;
 
@@ -32,6 +33,32 @@ public sealed class LevelFileTests
         InvalidDataException e = Assert.Throws<InvalidDataException>(() => LevelFile.Parse(text, "t.txt"));
 
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(UnusableFile.Folder, "it is a folder, not a regular file")]
+    [InlineData(UnusableFile.Fifo, "it is a FIFO (named pipe), not a regular file")]
+    [InlineData(UnusableFile.LinkToDevZero, "it is a character device, not a regular file")]
+    [InlineData(UnusableFile.OverTheLimit, "it is larger than 4 MiB, the limit for this file")]
+    public void Read_WhatIsNotARegularFileWithinTheLimit_IsAnErrorNamingTheFile(string kind, string problem)
+    {
+        using var temp = new TempFolder();
+        string path = temp.Combine("levels.txt");
+        UnusableFile.Make(kind, path);
+
+        IOException e = Assert.Throws<IOException>(() => LevelFile.Read(path));
+
+        Assert.Equal($"cannot read the levels file \"{path}\": {problem}", e.Message);
+    }
+
+    [Fact]
+    public void Read_ATextFileWithAByteOrderMark_ReadsItsShapes()
+    {
+        using var temp = new TempFolder();
+        string path = temp.Combine("levels.txt");
+        File.WriteAllText(path, "\uFEFFshape a\n0 0.2\n1 0.3\n");
+
+        Assert.Equal("a", Assert.Single(LevelFile.Read(path)).Name);
     }
 
     [Theory]

@@ -14,6 +14,8 @@ public sealed class GameManagerTests
     [InlineData(-1, null, 0, 1, 1)]
     [InlineData(-1, 4, 4, 5, 5)]
     [InlineData(3, 7, 3, 4, 7)]
+    [InlineData(-1, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, 2, int.MaxValue, int.MaxValue, 2)]
     public void Level_ReadsAndCountsUpTheStoredLevelUnlessADebugLevelIsSet(int debugLevel, int? stored, int expected, int afterCompletion, int storedAfter)
     {
         GameHarness game = new GameHarness(new GameSettings { DebugLevel = debugLevel }, preferences: p =>

@@ -1,4 +1,5 @@
 using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
@@ -30,6 +31,8 @@ public sealed class SpongeSizeTests
     [InlineData(0f, 0f, 0.1f)]
     [InlineData(1f, 1f, 0.4f)]
     [InlineData(0.8f, 0.8f, 0.34f)]
+    [InlineData(-3f, 0f, 0.1f)]
+    [InlineData(float.MaxValue, 1f, 0.4f)]
     public void SmoothingPhase_GivesTheSpongeTheStoredSizeAndReportsItOnce(float? stored, float size, float width)
     {
         Start(stored);
@@ -39,6 +42,24 @@ public sealed class SpongeSizeTests
         Assert.Equal(size, panel.slider!.Value);
         Assert.Equal(width, SpongeWidth, 1e-6f);
         Assert.Equal([size], SizeReports);
+    }
+
+    // A NaN reached the sponge's scale and the sweep then wiped the whole piece.
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void StoredSizeThatIsNotFinite_BecomesTheDefaultWithOneWarning(float stored)
+    {
+        Start(stored);
+
+        game.AdvanceTo(GameState.SMOOTHING);
+
+        Assert.Equal(SpongeSizeSlider.DefaultSize, panel.slider.Value);
+        Assert.Equal(0.25f, SpongeWidth, 1e-6f);
+        Assert.Equal([SpongeSizeSlider.DefaultSize], SizeReports);
+        Assert.Equal(SpongeSizeSlider.DefaultSize, game.Host.Preferences.GetFloat(SpongeSizeSlider.SizeStr));
+        Assert.Single(game.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(SpongeSizeSlider.SizeStr, StringComparison.Ordinal));
     }
 
     [Theory]
