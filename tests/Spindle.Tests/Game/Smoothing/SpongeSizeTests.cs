@@ -55,7 +55,7 @@ public sealed class SpongeSizeTests
 
         game.AdvanceTo(GameState.SMOOTHING);
 
-        Assert.Equal(SpongeSizeSlider.DefaultSize, panel.slider.Value);
+        Assert.Equal(SpongeSizeSlider.DefaultSize, panel.slider!.Value);
         Assert.Equal(0.25f, SpongeWidth, 1e-6f);
         Assert.Equal([SpongeSizeSlider.DefaultSize], SizeReports);
         Assert.Equal(SpongeSizeSlider.DefaultSize, game.Host.Preferences.GetFloat(SpongeSizeSlider.SizeStr));
