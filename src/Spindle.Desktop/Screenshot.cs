@@ -9,8 +9,10 @@ namespace Spindle.Desktop;
 /// after EndDrawing, so the 2D batch is in the picture. Screenshots asked for during play (the S key) that fail are
 /// logged once; the one asked for on the command line always says why it failed, as it decides the exit code.
 /// </summary>
-public sealed class Screenshot(Log log, IFileWrites writes)
+public sealed class Screenshot(Log log, IFileWrites writes, Func<byte[]?>? picture = null)
 {
+    // The window's picture unless a test hands one in.
+    private readonly Func<byte[]?> picture = picture ?? EncodeWindow;
     private bool requestFailureReported;
 
     public bool SaveFinal(string path)
@@ -49,7 +51,7 @@ public sealed class Screenshot(Log log, IFileWrites writes)
     // memory and written through the game's own file writes.
     private string? Save(string path)
     {
-        byte[]? png = Encode();
+        byte[]? png = picture();
         if (png is null)
         {
             return $"cannot encode the screenshot {path}.";
@@ -66,7 +68,7 @@ public sealed class Screenshot(Log log, IFileWrites writes)
         }
     }
 
-    private static unsafe byte[]? Encode()
+    private static unsafe byte[]? EncodeWindow()
     {
         Image image = Raylib.LoadImageFromScreen();
         try

@@ -11,13 +11,13 @@ public sealed class FailingFileWrites : IFileWrites
 
     private readonly Lock countLock = new();
     private readonly int firstFailure;
-    private readonly bool keepsFailing;
+    private readonly int lastFailure;
 
-    private FailingFileWrites(int firstFailure, bool keepsFailing)
+    private FailingFileWrites(int firstFailure, int lastFailure)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(firstFailure, 1);
         this.firstFailure = firstFailure;
-        this.keepsFailing = keepsFailing;
+        this.lastFailure = lastFailure;
     }
 
     /// <summary>Writes attempted so far, failed ones included.</summary>
@@ -26,13 +26,16 @@ public sealed class FailingFileWrites : IFileWrites
     public int Failures { get; private set; }
 
     /// <summary>Only the <paramref name="n"/>-th write fails (counted from 1): a disk that was full for a moment.</summary>
-    public static FailingFileWrites AtWrite(int n) => new(n, keepsFailing: false);
+    public static FailingFileWrites AtWrite(int n) => new(n, n);
 
     /// <summary>The <paramref name="n"/>-th write and every later one fail: a disk that filled up and stays full.</summary>
-    public static FailingFileWrites FromWrite(int n) => new(n, keepsFailing: true);
+    public static FailingFileWrites FromWrite(int n) => new(n, int.MaxValue);
+
+    /// <summary><paramref name="count"/> writes from the <paramref name="n"/>-th fail, later ones work: a disk on which room was made.</summary>
+    public static FailingFileWrites ForWrites(int n, int count) => new(n, n + count - 1);
 
     /// <summary>Never fails; counts the writes, so a test can learn how many a run makes.</summary>
-    public static FailingFileWrites Never() => new(int.MaxValue, keepsFailing: false);
+    public static FailingFileWrites Never() => new(int.MaxValue, int.MaxValue);
 
     public FileStream Open(string path, FileMode mode, FileShare share, int bufferSize) =>
         new CountedStream(this, path, mode, share, bufferSize);
@@ -48,8 +51,7 @@ public sealed class FailingFileWrites : IFileWrites
         lock (countLock)
         {
             Writes++;
-            bool fails = keepsFailing ? Writes >= firstFailure : Writes == firstFailure;
-            if (!fails)
+            if (Writes < firstFailure || Writes > lastFailure)
             {
                 return;
             }
