@@ -2,7 +2,9 @@ using Spindle.Desktop;
 using Spindle.Desktop.CommandLine;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
+using Spindle.Tests.Desktop.Harness;
 using Spindle.Tests.Game;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop;
 
@@ -37,6 +39,38 @@ public sealed class FullDiskRunTests
             Assert.False(File.Exists(AtomicFile.TemporaryPathFor(prefs.FilePath!)), $"disk full from write {n}: temporary file left");
             Directory.Delete(Path.GetDirectoryName(dataDir)!, recursive: true);
         }
+    }
+
+    // The reproduction from outside: a log and a recording on a device that is always full.
+    [FactWithFile("/dev/full")]
+    public void Executable_WithItsLogOnAFullDevice_PlaysAndExitsZeroWithOneWarning()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.Combine("data"));
+        File.CreateSymbolicLink(temp.Combine("data", GameSession.LogFile), "/dev/full");
+
+        ProcessResult result = SpindleExecutable.Run(
+            ["--headless", "--frames", "5", "--seed", "1", "--data-dir", temp.Combine("data")],
+            temp.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.ToString());
+        Assert.Single(result.ToString().Split('\n'), line => line.Contains("cannot write the log file", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", result.ToString(), StringComparison.Ordinal);
+    }
+
+    [FactWithFile("/dev/full")]
+    public void Executable_RecordingToAFullDevice_ExitsTwoWithOneLine()
+    {
+        using var temp = new TempFolder();
+
+        ProcessResult result = SpindleExecutable.Run(
+            ["--headless", "--frames", "5", "--seed", "1", "--data-dir", temp.Combine("data"), "--record", "/dev/full"],
+            temp.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(ExitCodes.Usage, result.ExitCode);
+        Assert.StartsWith("spindle: --record cannot write \"/dev/full\": ", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
     }
 
     private static int Run(IFileWrites writes, out string dataDir)

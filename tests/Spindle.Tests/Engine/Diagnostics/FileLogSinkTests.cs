@@ -88,6 +88,25 @@ public class FileLogSinkTests
         Assert.Single(reports);
     }
 
+    // /dev/full takes bytes into the stream's buffers and fails when they reach it, as a disk that fills up does.
+    [FactWithFile("/dev/full")]
+    public void FileLogSink_OnDevFull_NeitherWritingNorClosingThrows()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("spindle.log");
+        File.CreateSymbolicLink(path, "/dev/full");
+        var reports = new List<string>();
+        var log = new Log();
+        var sink = new FileLogSink(path, reportFailure: reports.Add);
+        log.AddSink(sink);
+
+        log.Info("first");
+        log.Info("second");
+        sink.Dispose();
+
+        Assert.Single(reports);
+    }
+
     private static string[] ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
