@@ -1,5 +1,6 @@
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.InputScripts;
+using Spindle.Engine.Storage;
 using Spindle.Game.Content;
 
 namespace Spindle.Desktop;
@@ -11,21 +12,31 @@ public static class DesktopApp
 
     public static string FontPath { get; } = Path.Combine(GameAssets.Folder, "fonts", "Comfortaa-Bold.ttf");
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options) => Run(options, DiskFileWrites.Instance, Console.Out, Console.Error);
+
+    /// <summary>Runs with every file written through <paramref name="writes"/>, reporting to the given writers.</summary>
+    public static int Run(DesktopOptions options, IFileWrites writes, TextWriter output, TextWriter error)
     {
-        using var scripts = InputScriptHost.Open(options, Console.Error);
+        // Before anything else touches the folder: a run that cannot keep progress stops instead of losing it.
+        if (UserDataFolder.Problem(options.DataDir, writes) is { } problem)
+        {
+            error.WriteLine($"{DesktopCommandLine.ProgramName}: --data-dir \"{options.DataDir}\" cannot be used: {problem}");
+            return ExitCodes.Usage;
+        }
+
+        using var scripts = InputScriptHost.Open(options, error, writes);
         if (scripts is null)
         {
             return ExitCodes.Usage;
         }
 
         using var signals = new QuitSignals();
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, writes);
         if (options.Headless)
         {
             // A script that clicks what is not there has lost its way; the frames after it would test nothing.
             session.Host.Input.Source = scripts.Source(session.Host, null);
-            HeadlessRun.Run(session.Host, options.Frames ?? 1, Console.Out, () => signals.Requested || scripts.Failed);
+            HeadlessRun.Run(session.Host, options.Frames ?? 1, output, () => signals.Requested || scripts.Failed);
             return scripts.Failed ? ExitCodes.Failure : ExitCodes.Success;
         }
 

@@ -15,24 +15,27 @@ public sealed class GameSession : IDisposable
     public const string LogFile = "spindle.log";
 
     private readonly FileLogSink? fileSink;
+    private readonly LocalPublisherService publisher;
 
-    public GameSession(DesktopOptions options)
+    // Every file of the session is written through writes; tests put a failing disk there.
+    public GameSession(DesktopOptions options, IFileWrites? writes = null)
     {
+        Writes = writes ?? DiskFileWrites.Instance;
         DataDir = Path.GetFullPath(options.DataDir);
         Log = new Log { MinimumLevel = options.LogLevel };
         Log.AddSink(new ConsoleLogSink());
         try
         {
-            fileSink = new FileLogSink(Path.Combine(DataDir, LogFile));
+            fileSink = new FileLogSink(Path.Combine(DataDir, LogFile), Writes, Log.Warning);
             Log.AddSink(fileSink);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // The game plays on without its log file; the console still has everything.
             Log.Warning($"cannot write the log file in {DataDir}: {e.Message}");
         }
 
-        var preferences = new Preferences(Path.Combine(DataDir, PreferencesFile), Log);
+        var preferences = new Preferences(Path.Combine(DataDir, PreferencesFile), Log) { Writes = Writes };
         preferences.Load();
         int seed = options.Seed ?? 0;
         Log.Info($"data folder {DataDir}; seed {seed}");
@@ -48,12 +51,14 @@ public sealed class GameSession : IDisposable
         });
 
         // Before the engine starts, so the cohort is the first number drawn from the seeded random.
-        var publisher = new LocalPublisherService(DataDir, Log, Host.Random, options.Cohort);
+        publisher = new LocalPublisherService(DataDir, Log, Host.Random, options.Cohort, writes: Writes);
         publisher.Register(Host);
         PublisherService.Instance = publisher;
     }
 
     public string DataDir { get; }
+
+    public IFileWrites Writes { get; }
 
     public Log Log { get; }
 
@@ -62,6 +67,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
+        publisher.Dispose();
         fileSink?.Dispose();
     }
 }

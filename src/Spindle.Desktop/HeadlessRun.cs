@@ -15,9 +15,11 @@ public static class HeadlessRun
         // The first frames load scenes and fill caches; the steady state is what a player feels.
         int warmUp = Math.Min(60, frames / 2);
         int warmedUp = 0;
+        bool screenshotsExplained = false;
         for (; warmedUp < warmUp && !host.HasQuit && !interrupted(); warmedUp++)
         {
             host.Step(Step);
+            screenshotsExplained = ExplainScreenshots(host, screenshotsExplained);
         }
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -26,12 +28,25 @@ public static class HeadlessRun
         while (measured < frames - warmUp && !host.HasQuit && !interrupted())
         {
             host.Step(Step);
+            screenshotsExplained = ExplainScreenshots(host, screenshotsExplained);
             measured++;
         }
 
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         report.WriteLine(Format(warmedUp + measured, measured, clock.Elapsed, bytes));
+    }
+
+    // Without a window there is no picture: the requests (the S key) are dropped by the engine, and said so once.
+    private static bool ExplainScreenshots(GameHost host, bool explained)
+    {
+        if (explained || host.ScreenshotRequests.Count == 0)
+        {
+            return explained;
+        }
+
+        host.Log.Info($"headless: no screenshot is written without a window (asked for {host.ScreenshotRequests[0]}; said once)");
+        return true;
     }
 
     internal static string Format(int frames, int measured, TimeSpan elapsed, long bytes)

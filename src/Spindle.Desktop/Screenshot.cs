@@ -1,36 +1,102 @@
 using Raylib_cs;
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Desktop;
 
-/// <summary>Writes what the window shows as a PNG. Call after EndDrawing, so the 2D batch is in the picture.</summary>
-public static class Screenshot
+/// <summary>
+/// Writes what the window shows as a PNG, replacing the file whole so a full disk never leaves half a picture. Call
+/// after EndDrawing, so the 2D batch is in the picture. Screenshots asked for during play (the S key) that fail are
+/// logged once; the one asked for on the command line always says why it failed, as it decides the exit code.
+/// </summary>
+public sealed class Screenshot(Log log, IFileWrites writes, Func<byte[]?>? picture = null)
 {
-    // Raylib's TakeScreenshot drops any folder from its argument, so the image is read back and exported by hand.
-    public static bool Save(string path, Log log)
+    // The window's picture unless a test hands one in.
+    private readonly Func<byte[]?> picture = picture ?? EncodeWindow;
+    private bool requestFailureReported;
+
+    public bool SaveFinal(string path)
     {
-        try
+        if (Save(path) is { } problem)
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"cannot create the folder for the screenshot {path}: {e.Message}");
+            log.Error(problem);
             return false;
         }
 
-        Image image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!saved)
+        return true;
+    }
+
+    public bool SaveRequested(string path)
+    {
+        if (Save(path) is not { } problem)
         {
-            log.Error($"cannot write the screenshot {path}");
+            log.Info($"screenshot {path}");
+            return true;
         }
 
-        return saved;
+        if (requestFailureReported)
+        {
+            log.Debug(problem);
+        }
+        else
+        {
+            requestFailureReported = true;
+            log.Error($"{problem} Later screenshots that fail are not reported.");
+        }
+
+        return false;
+    }
+
+    // Raylib's TakeScreenshot drops any folder from its argument and writes by itself, so the picture is encoded in
+    // memory and written through the game's own file writes.
+    private string? Save(string path)
+    {
+        byte[]? png = picture();
+        if (png is null)
+        {
+            return $"cannot encode the screenshot {path}.";
+        }
+
+        try
+        {
+            AtomicFile.WriteAllBytes(path, png, writes);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot write the screenshot {path}: {e.Message}";
+        }
+    }
+
+    private static unsafe byte[]? EncodeWindow()
+    {
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* fileType = ".png\0"u8)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            }
+
+            if (data is null)
+            {
+                return null;
+            }
+
+            try
+            {
+                return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -33,6 +33,7 @@ public static class WindowRun
         Raylib.SetExitKey(KeyboardKey.Null);
         int exitCode = ExitCodes.Success;
         var renderer = new SceneRenderer(host, DesktopApp.ShadersDir, DesktopApp.FontPath);
+        var screenshots = new Screenshot(session.Log, session.Writes);
         try
         {
             host.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(host, new RaylibInputSource());
@@ -46,11 +47,11 @@ public static class WindowRun
                 Raylib.BeginDrawing();
                 host.Step(drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
                 Raylib.EndDrawing();
-                SaveRequestedScreenshots(session);
+                SaveRequestedScreenshots(host, screenshots);
                 drawn++;
             }
 
-            if (options.ScreenshotPath is not null && !Screenshot.Save(options.ScreenshotPath, session.Log))
+            if (options.ScreenshotPath is not null && !screenshots.SaveFinal(options.ScreenshotPath))
             {
                 exitCode = ExitCodes.Failure;
             }
@@ -78,15 +79,14 @@ public static class WindowRun
         return wanted;
     }
 
-    private static void SaveRequestedScreenshots(GameSession session)
+    // The engine drops the requests when the next frame starts, so they are written once, here, after drawing.
+    private static void SaveRequestedScreenshots(GameHost host, Screenshot screenshots)
     {
-        IList<string> requests = session.Host.ScreenshotRequests;
+        IReadOnlyList<string> requests = host.ScreenshotRequests;
         for (int i = 0; i < requests.Count; i++)
         {
-            Screenshot.Save(session.Host.ResolveDataPath(requests[i]), session.Log);
+            screenshots.SaveRequested(host.ResolveDataPath(requests[i]));
         }
-
-        requests.Clear();
     }
 
     private static ConfigFlags WindowFlags(DesktopOptions options)

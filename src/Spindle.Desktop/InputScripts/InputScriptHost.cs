@@ -4,6 +4,7 @@ using Spindle.Desktop.CommandLine;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Engine.InputScripts;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Desktop.InputScripts;
 
@@ -26,29 +27,41 @@ public sealed class InputScriptHost : IDisposable
     /// <summary>True once a click of the script found no element; a headless run then ends and fails.</summary>
     public bool Failed => replay?.Failure is not null;
 
-    /// <summary>The host, or null after writing one line to <paramref name="error"/> when the recording cannot be created.</summary>
-    public static InputScriptHost? Open(DesktopOptions options, TextWriter error)
+    /// <summary>
+    /// The host, or null after writing one line to <paramref name="error"/> when the recording may not be written
+    /// where it was asked for (over the data folder's files or the input script) or cannot be created.
+    /// </summary>
+    public static InputScriptHost? Open(DesktopOptions options, TextWriter error, IFileWrites? writes = null)
     {
         if (options.RecordPath is not { } path)
         {
             return new InputScriptHost(options.Input, null);
         }
 
-        StreamWriter writer;
+        // Checked here, before the file is created (which empties it), and before anything of the data folder is read.
+        if (RecordTarget.Refusal(path, options.DataDir, options.Input?.SourceName) is { } refusal)
+        {
+            error.WriteLine($"{DesktopCommandLine.ProgramName}: {InputScriptOptions.RecordName} {refusal}");
+            return null;
+        }
+
+        writes ??= DiskFileWrites.Instance;
+        StreamWriter? writer = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+            writes.CreateFolder(Path.GetDirectoryName(path)!);
+            writer = new StreamWriter(writes.Open(path, FileMode.Create, FileShare.Read, bufferSize: 0), new UTF8Encoding(false));
+            new InputScriptWriter(writer).Comment(string.Create(
+                CultureInfo.InvariantCulture,
+                $"Spindle input recording. Replay: {InputScriptOptions.InputName} FILE --seed {options.Seed} --width {options.Width} --height {options.Height}"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            Close(writer);
             error.WriteLine($"{DesktopCommandLine.ProgramName}: {InputScriptOptions.RecordName} cannot write \"{path}\": {e.Message}");
             return null;
         }
 
-        new InputScriptWriter(writer).Comment(string.Create(
-            CultureInfo.InvariantCulture,
-            $"Spindle input recording. Replay: {InputScriptOptions.InputName} FILE --seed {options.Seed} --width {options.Width} --height {options.Height}"));
         return new InputScriptHost(options.Input, writer);
     }
 
@@ -65,5 +78,18 @@ public sealed class InputScriptHost : IDisposable
         return recording is null || source is null ? source : new RecordingInputSource(source, game, new InputScriptWriter(recording));
     }
 
-    public void Dispose() => recording?.Dispose();
+    // A recording that failed during the run has said so already; closing it must not fail the exit.
+    public void Dispose() => Close(recording);
+
+    private static void Close(StreamWriter? writer)
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Every line was flushed as it was written; what is left is the line that already failed.
+        }
+    }
 }

@@ -59,8 +59,9 @@ internal static class InputScriptOptions
         },
     };
 
+    // Compares the files, not their names: a link to the script is the script.
     public static bool SameFile(InputScript script, string recordPath) =>
-        FullPath(script.SourceName) is { } inputPath && string.Equals(inputPath, recordPath, StringComparison.Ordinal);
+        FullPath(script.SourceName) is { } inputPath && RecordTarget.SameFile(recordPath, inputPath);
 
     // The parser hands any next word to a file option, so "--input --headless" would lose --headless.
     private static bool ReadsAsOption(ArgumentResult result, string name, string text)

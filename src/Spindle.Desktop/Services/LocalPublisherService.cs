@@ -1,6 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Storage;
 using Spindle.Platform.Publisher;
 
 namespace Spindle.Desktop.Services;
@@ -10,7 +11,7 @@ namespace Spindle.Desktop.Services;
 /// No advertisement, consent or cross-promotion overlay is drawn yet, so each of those requests completes honestly
 /// as "nothing was shown". Every callback is delivered once, in a later frame, by <see cref="Callbacks"/>.
 /// </summary>
-public sealed class LocalPublisherService : IPublisherService
+public sealed class LocalPublisherService : IPublisherService, IDisposable
 {
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string StateFileName = "publisher.json";
@@ -18,9 +19,10 @@ public sealed class LocalPublisherService : IPublisherService
     private readonly Log log;
     private readonly TimeProvider time;
     private readonly AnalyticsFile analytics;
+    private readonly AnalyticsLine line = new();
     private readonly string cohort;
 
-    public LocalPublisherService(string dataDir, Log log, GameRandom random, string? cohortForThisRun = null, TimeProvider? time = null)
+    public LocalPublisherService(string dataDir, Log log, GameRandom random, string? cohortForThisRun = null, TimeProvider? time = null, IFileWrites? writes = null)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
         ArgumentNullException.ThrowIfNull(log);
@@ -28,8 +30,8 @@ public sealed class LocalPublisherService : IPublisherService
         this.log = log;
         this.time = time ?? TimeProvider.System;
         Callbacks = new CallbackQueue(log);
-        analytics = new AnalyticsFile(Path.Combine(dataDir, AnalyticsFileName), log);
-        var state = new PublisherStateFile(Path.Combine(dataDir, StateFileName), log, this.time);
+        analytics = new AnalyticsFile(Path.Combine(dataDir, AnalyticsFileName), log, writes);
+        var state = new PublisherStateFile(Path.Combine(dataDir, StateFileName), log, this.time) { Writes = writes ?? DiskFileWrites.Instance };
         cohort = CohortStore.Resolve(state, random, cohortForThisRun, log);
     }
 
@@ -64,18 +66,21 @@ public sealed class LocalPublisherService : IPublisherService
 
     public bool IsRewardedVideoAvailable() => false;
 
-    public void GameStarted() => analytics.Append(AnalyticsLine.GameStarted(time.GetUtcNow()));
+    public void GameStarted() => analytics.Append(line.GameStarted(time.GetUtcNow()));
 
     public void GameFinished(bool win, int score, IReadOnlyDictionary<string, object>? extraProperties) =>
-        analytics.Append(AnalyticsLine.GameFinished(time.GetUtcNow(), win, score, extraProperties));
+        analytics.Append(line.GameFinished(time.GetUtcNow(), win, score, extraProperties));
 
     // The line is complete before this returns, so the caller may empty the dictionary straight away.
     public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object> parameters)
     {
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
-        analytics.Append(AnalyticsLine.CustomEvent(time.GetUtcNow(), eventName, parameters));
+        analytics.Append(line.CustomEvent(time.GetUtcNow(), eventName, parameters));
     }
+
+    /// <summary>Closes the analytics file; an event sent later opens it again.</summary>
+    public void Dispose() => analytics.Dispose();
 
     public string? GetPlayerCohort() => cohort;
 

@@ -25,6 +25,9 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
 
     public string FilePath { get; } = Path.GetFullPath(path);
 
+    /// <summary>Where saves go; tests put a failing disk here.</summary>
+    public IFileWrites Writes { get; init; } = DiskFileWrites.Instance;
+
     /// <summary>The stored state; null when there is none, or when the file was damaged and has been set aside.</summary>
     public PublisherState? Load()
     {
@@ -56,7 +59,7 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
     {
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, Write(state));
+            AtomicFile.WriteAllBytes(FilePath, Write(state), Writes);
             return true;
         }
         catch (Exception e)

@@ -99,8 +99,12 @@ public sealed class GameHost
     /// <summary>Where relative file names of the game go; null is the working folder.</summary>
     public string? DataFolder { get; }
 
-    /// <summary>Screenshot files asked for this frame, as the game named them; a windowed host writes them (at <see cref="ResolveDataPath"/>) and clears them after drawing.</summary>
-    public IList<string> ScreenshotRequests => screenshotRequests;
+    /// <summary>
+    /// Screenshot files asked for in the last frame, as the game named them. A windowed host writes them (at
+    /// <see cref="ResolveDataPath"/>) after drawing; the next frame drops them, written or not, so a host without a
+    /// window never piles them up.
+    /// </summary>
+    public IReadOnlyList<string> ScreenshotRequests => screenshotRequests;
 
     internal World World { get; }
 
@@ -129,6 +133,7 @@ public sealed class GameHost
         }
 
         Start();
+        screenshotRequests.Clear();
         Time.Advance(elapsedSeconds);
         Input.Poll();
         RunSystems(FrameStage.PointerEvents);

@@ -7,7 +7,9 @@ namespace Spindle.Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, beforeReplace: null);
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, DiskFileWrites.Instance, beforeReplace: null);
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, IFileWrites writes) => WriteAllBytes(path, bytes, writes, beforeReplace: null);
 
     // The temporary file sits beside the target so the final move is a rename within one file system.
     // A fixed name means a leftover from an interrupted write is simply overwritten by the next one.
@@ -15,21 +17,22 @@ public static class AtomicFile
 
     // beforeReplace runs once the temporary file is complete and on disk, and before it replaces the
     // target: a test throws there to show what an interrupted write leaves behind.
-    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace)
+    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, IFileWrites writes, Action<string>? beforeReplace)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(writes);
         string fullPath = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(fullPath);
         if (folder is not null)
         {
-            Directory.CreateDirectory(folder);
+            writes.CreateFolder(folder);
         }
 
         string temporary = TemporaryPathFor(fullPath);
         bool created = false;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (FileStream stream = writes.Open(temporary, FileMode.Create, FileShare.None, bufferSize: 0))
             {
                 created = true;
                 stream.Write(bytes);
@@ -37,22 +40,22 @@ public static class AtomicFile
             }
 
             beforeReplace?.Invoke(temporary);
-            File.Move(temporary, fullPath, overwrite: true);
+            writes.Move(temporary, fullPath, overwrite: true);
         }
         catch when (created)
         {
             // A half-written temporary file (disk full, say) is useless; a file we never opened may be
             // another writer's and is not ours to delete.
-            TryDelete(temporary);
+            TryDelete(writes, temporary);
             throw;
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(IFileWrites writes, string path)
     {
         try
         {
-            File.Delete(path);
+            writes.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -23,6 +23,9 @@ public sealed class Preferences
     // NaN while no frame has seen the current unsaved changes.
     private double dirtySince = double.NaN;
 
+    // A full disk fails every retry; the player hears of it once, and again only after a save has worked.
+    private bool failureReported;
+
     // A null path keeps everything in memory, for tests and tools.
     public Preferences(string? path, Log log, TimeProvider? time = null)
     {
@@ -33,6 +36,9 @@ public sealed class Preferences
     }
 
     public string? FilePath { get; }
+
+    /// <summary>Where saves go; tests put a failing disk here.</summary>
+    public IFileWrites Writes { get; init; } = DiskFileWrites.Instance;
 
     public bool IsDirty { get; private set; }
 
@@ -142,13 +148,29 @@ public sealed class Preferences
 
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(entries, otherMembers));
+            AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(entries, otherMembers), Writes);
             IsDirty = false;
+            if (failureReported)
+            {
+                failureReported = false;
+                log.Info($"Saved preferences to \"{FilePath}\" again.");
+            }
+
             return true;
         }
         catch (Exception e)
         {
-            log.Error($"Could not save preferences to \"{FilePath}\": {e.Message} The changes are kept in memory.");
+            // The file on disk is still the last complete save: the replace never touches it until the new one is whole.
+            if (failureReported)
+            {
+                log.Debug($"Still cannot save preferences to \"{FilePath}\": {e.Message}");
+            }
+            else
+            {
+                failureReported = true;
+                log.Error($"Could not save preferences to \"{FilePath}\": {e.Message} The changes are kept in memory and saving is retried (said once).");
+            }
+
             return false;
         }
     }

@@ -4,7 +4,10 @@ using Spindle.Engine.Input;
 
 namespace Spindle.Game.Scoring;
 
-/// <summary>Development aid: S saves a screenshot named after the local date and time.</summary>
+/// <summary>
+/// Development aid: S asks for a screenshot named after the local date and time, under <c>Screens/</c> of the data
+/// folder. A windowed host writes it after the frame is drawn; a host without a window has no picture to write.
+/// </summary>
 public sealed class CaptureScreen : Component
 {
     public string filenamePrefix = "Screens/";
@@ -36,7 +39,7 @@ public sealed class CaptureScreen : Component
 
         string name = FreeName(BuildName(filenamePrefix, Clock.GetLocalNow()));
         Host.RequestScreenshot(name);
-        Log.Info($"screenshot {name}");
+        Log.Debug($"screenshot requested: {name}");
     }
 
     // Because names repeat, a taken one gets a number: an earlier screenshot is never replaced.

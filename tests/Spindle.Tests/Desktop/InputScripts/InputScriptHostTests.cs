@@ -2,8 +2,10 @@ using System.Numerics;
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.InputScripts;
 using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
 using Spindle.Engine.InputScripts;
+using Spindle.Engine.Storage;
 using Spindle.Tests.Engine.Input;
 using Spindle.Tests.Support;
 
@@ -15,7 +17,7 @@ public sealed class InputScriptHostTests
     public void Recording_IsOnDiskAfterEachFrameWhileTheRunGoesOn()
     {
         using var temp = new TempFolder();
-        var options = new DesktopOptions { DataDir = temp.Path, Seed = 42, RecordPath = temp.Combine("new", "rec.txt") };
+        var options = new DesktopOptions { DataDir = temp.Combine("data"), Seed = 42, RecordPath = temp.Combine("new", "rec.txt") };
         using InputScriptHost host = InputScriptHost.Open(options, TextWriter.Null)!;
         GameHost game = EmptyGame();
         var input = new ScriptedInput();
@@ -51,7 +53,7 @@ public sealed class InputScriptHostTests
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.Combine("taken"), "a file where a folder should be");
-        var options = new DesktopOptions { DataDir = temp.Path, RecordPath = temp.Combine("taken", "rec.txt") };
+        var options = new DesktopOptions { DataDir = temp.Combine("data"), RecordPath = temp.Combine("taken", "rec.txt") };
         using var error = new StringWriter();
 
         var host = InputScriptHost.Open(options, error);
@@ -61,6 +63,50 @@ public sealed class InputScriptHostTests
         Assert.StartsWith($"spindle: --record cannot write \"{options.RecordPath}\": ", line, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Open_RecordingWhoseFirstLineCannotBeWritten_SaysSoInOneLineInsteadOfThrowing()
+    {
+        using var temp = new TempFolder();
+        var options = new DesktopOptions { DataDir = temp.Combine("data"), RecordPath = temp.Combine("rec.txt") };
+        using var error = new StringWriter();
+
+        var host = InputScriptHost.Open(options, error, FailingFileWrites.AtWrite(1));
+
+        Assert.Null(host);
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"spindle: --record cannot write \"{options.RecordPath}\": No space left on device", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Recording_OnADiskThatFillsUp_StopsWithOneErrorKeepsItsLinesAndClosesQuietly(int failingWrite)
+    {
+        using var temp = new TempFolder();
+        var options = new DesktopOptions { DataDir = temp.Combine("data"), Seed = 1, RecordPath = temp.Combine("rec.txt") };
+        InputScriptHost host = InputScriptHost.Open(options, TextWriter.Null, FailingFileWrites.FromWrite(failingWrite))!;
+        var logged = new MemoryLogSink();
+        GameHost game = EmptyGame(logged);
+        var input = new ScriptedInput();
+        game.Input.Source = host.Source(game, input);
+
+        for (int frame = 0; frame < 10; frame++)
+        {
+            input.Press(Key.R);
+            game.Step(1f / 60f);
+        }
+
+        host.Dispose();
+
+        LogEntry error = Assert.Single(logged.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains("the input recording stopped", error.Message, StringComparison.Ordinal);
+        Assert.Equal(10, game.Time.FrameCount);
+        string[] lines = File.ReadAllLines(options.RecordPath);
+        Assert.Equal(failingWrite - 1, lines.Length);
+        Assert.StartsWith("# Spindle input recording.", lines[0], StringComparison.Ordinal);
+        Assert.All(lines.Skip(1), line => Assert.EndsWith(" key R", line, StringComparison.Ordinal));
+    }
+
     private static string[] ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
@@ -68,9 +114,15 @@ public sealed class InputScriptHostTests
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
-    private static GameHost EmptyGame()
+    private static GameHost EmptyGame(ILogSink? sink = null)
     {
-        var game = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Empty", _ => { })] });
+        var log = new Log();
+        if (sink is not null)
+        {
+            log.AddSink(sink);
+        }
+
+        var game = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Empty", _ => { })], Log = log });
         game.Start();
         return game;
     }

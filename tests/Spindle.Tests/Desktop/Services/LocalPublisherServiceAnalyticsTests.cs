@@ -1,4 +1,6 @@
 using Spindle.Desktop.Services;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Tests.Desktop.Services;
 
@@ -77,5 +79,48 @@ public sealed class LocalPublisherServiceAnalyticsTests : IDisposable
         service.GameFinished(win: false, score: 0, extraProperties: null);
 
         Assert.Single(bed.Warnings("analytics"));
+    }
+
+    [Fact]
+    public void Events_OnADiskFullForAWhile_AreDroppedWithOneWarningAndTheFileKeepsOnlyWholeLines()
+    {
+        // Write 1 stores the cohort, 2 is the first event; writes 3 to 5 fail, so the second to fourth events are lost.
+        LocalPublisherService service = bed.Create(writes: FailingFileWrites.ForWrites(3, 3));
+
+        for (int n = 1; n <= 5; n++)
+        {
+            service.TrackCustomEvent("Probe", new Dictionary<string, object> { ["n"] = n });
+        }
+
+        service.Dispose();
+        Assert.Single(bed.Warnings("No space left on device"));
+        Assert.Equal(
+            [
+                $"{{{Time},\"event\":\"Probe\",\"parameters\":{{\"n\":1}}}}",
+                $"{{{Time},\"event\":\"Probe\",\"parameters\":{{\"n\":5}}}}",
+            ],
+            File.ReadAllLines(bed.AnalyticsPath));
+    }
+
+    [Fact]
+    public void TrackCustomEvent_InTheSteadyState_AllocatesNothing()
+    {
+        LocalPublisherService service = bed.Create(logLevel: LogLevel.Info);
+        var parameters = new Dictionary<string, object> { ["SpongeSize"] = 0.25f, ["State"] = GameState.PAINTING, ["Name"] = "ash" };
+        for (int warmUp = 0; warmUp < 10; warmUp++)
+        {
+            service.TrackCustomEvent("SpongeSizeChanged", parameters);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < 100; n++)
+        {
+            service.TrackCustomEvent("SpongeSizeChanged", parameters);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        service.Dispose();
+        Assert.Equal(0, allocated);
+        Assert.Equal(110, File.ReadAllLines(bed.AnalyticsPath).Length);
     }
 }

@@ -1,5 +1,6 @@
 using Spindle.Desktop.Services;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Tests.Desktop.Services;
 
@@ -33,6 +34,21 @@ public sealed class LocalPublisherServiceCohortTests : IDisposable
 
         Assert.Contains(first, Cohorts.All);
         Assert.Equal(first, later);
+    }
+
+    [Fact]
+    public void Cohort_ThatCannotBeSaved_IsUsedForThisRunWithOneWarningAndNoFileLeftBehind()
+    {
+        string? cohort = bed.Create(seed: 1, writes: FailingFileWrites.FromWrite(1)).GetPlayerCohort();
+
+        Assert.Contains(cohort, Cohorts.All);
+        Assert.Contains("No space left on device", Assert.Single(bed.Warnings("publisher state")), StringComparison.Ordinal);
+        Assert.False(File.Exists(bed.StatePath));
+        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(bed.StatePath)));
+
+        // The next run, with room on the disk, draws the same cohort and keeps it.
+        Assert.Equal(cohort, bed.Create(seed: 1).GetPlayerCohort());
+        Assert.True(File.Exists(bed.StatePath));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Spindle.Desktop.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Storage;
 using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.Services;
@@ -32,11 +33,14 @@ internal sealed class ServiceTestBed : IDisposable
 
     public string AnalyticsPath => Path.Combine(DataDir, LocalPublisherService.AnalyticsFileName);
 
-    public LocalPublisherService Create(int seed = 1, string? cohort = null, string? dataDir = null) =>
-        Create(new GameRandom(seed), cohort, dataDir);
+    public LocalPublisherService Create(int seed = 1, string? cohort = null, string? dataDir = null, IFileWrites? writes = null, LogLevel logLevel = LogLevel.Debug) =>
+        Create(new GameRandom(seed), cohort, dataDir, writes, logLevel);
 
-    public LocalPublisherService Create(GameRandom random, string? cohort = null, string? dataDir = null) =>
-        new(dataDir ?? DataDir, Log, random, cohort, new FixedTime(Now));
+    public LocalPublisherService Create(GameRandom random, string? cohort = null, string? dataDir = null, IFileWrites? writes = null, LogLevel logLevel = LogLevel.Debug)
+    {
+        Log.MinimumLevel = logLevel;
+        return new(dataDir ?? DataDir, Log, random, cohort, new FixedTime(Now), writes);
+    }
 
     // Registered on the test bed's engine, as the session does.
     public LocalPublisherService CreateRegistered()

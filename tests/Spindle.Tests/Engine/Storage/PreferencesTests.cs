@@ -303,7 +303,7 @@ public sealed class PreferencesTests : IDisposable
         prefs.Save();
         byte[] oldFile = File.ReadAllBytes(PrefsPath);
 
-        Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(PrefsPath, "{\"version\":1,\"ints\":{\"coins\":999}}"u8, _ => throw new IOException("killed")));
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(PrefsPath, "{\"version\":1,\"ints\":{\"coins\":999}}"u8, DiskFileWrites.Instance, _ => throw new IOException("killed")));
 
         Assert.Equal(oldFile, File.ReadAllBytes(PrefsPath));
         Assert.Equal(100, Open().GetInt("coins"));

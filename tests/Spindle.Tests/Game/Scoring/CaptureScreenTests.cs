@@ -44,17 +44,39 @@ public sealed class CaptureScreenTests : IDisposable
     }
 
     [Fact]
-    public void KeyS_TwiceBeforeTheFirstIsWrittenGivesTwoNames()
+    public void KeyS_AgainAfterAWindowWroteTheFirst_GivesANewName()
     {
         var input = new ScriptedInput();
         GameHost host = StartedHost(input);
 
         input.Press(Key.S);
         host.Run(1);
+        string first = Assert.Single(host.ScreenshotRequests);
+
+        // What a windowed host does after drawing the frame.
+        Directory.CreateDirectory(Path.Combine(folder, "Screens"));
+        File.WriteAllBytes(host.ResolveDataPath(first), [1]);
         input.Press(Key.S);
         host.Run(1);
 
-        Assert.Equal(["Screens/2024_Monday_3_9_7_45.png", "Screens/2024_Monday_3_9_7_45_1.png"], host.ScreenshotRequests);
+        Assert.Equal(["Screens/2024_Monday_3_9_7_45_1.png"], host.ScreenshotRequests);
+    }
+
+    // Without a window nothing writes the requests; they must not pile up, or every press costs more than the last.
+    [Fact]
+    public void KeyS_OnEveryFrameWithoutAWindow_KeepsOnlyTheLastFramesRequest()
+    {
+        var input = new ScriptedInput();
+        GameHost host = StartedHost(input);
+
+        for (int frame = 0; frame < 200; frame++)
+        {
+            input.Press(Key.S);
+            host.Run(1);
+            Assert.Single(host.ScreenshotRequests);
+            host.Run(1);
+            Assert.Empty(host.ScreenshotRequests);
+        }
     }
 
     private GameHost StartedHost(ScriptedInput input)
