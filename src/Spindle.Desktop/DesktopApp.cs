@@ -31,7 +31,18 @@ public static class DesktopApp
         }
 
         using var signals = new QuitSignals();
-        using var session = new GameSession(options, writes);
+        GameSession session;
+        try
+        {
+            session = new GameSession(options, writes);
+        }
+        catch (GameContentException e)
+        {
+            error.WriteLine($"{DesktopCommandLine.ProgramName}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+
+        using GameSession running = session;
         if (options.Headless)
         {
             // A script that clicks what is not there has lost its way; the frames after it would test nothing.

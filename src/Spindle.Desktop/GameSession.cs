@@ -22,6 +22,10 @@ public sealed class GameSession : IDisposable
     {
         Writes = writes ?? DiskFileWrites.Instance;
         DataDir = Path.GetFullPath(options.DataDir);
+        int seed = options.Seed ?? 0;
+
+        // First, so that damaged game files stop the run before any file of the player's is opened.
+        IReadOnlyList<SceneDefinition> scenes = LoadScenes(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed });
         Log = new Log { MinimumLevel = options.LogLevel };
         Log.AddSink(new ConsoleLogSink());
         try
@@ -37,11 +41,10 @@ public sealed class GameSession : IDisposable
 
         var preferences = new Preferences(Path.Combine(DataDir, PreferencesFile), Log) { Writes = Writes };
         preferences.Load();
-        int seed = options.Seed ?? 0;
         Log.Info($"data folder {DataDir}; seed {seed}");
         Host = new GameHost(new GameHostSettings
         {
-            BuildList = BuildList.Create(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed }),
+            BuildList = scenes,
             Preferences = preferences,
             Log = Log,
             Seed = seed,
@@ -63,6 +66,18 @@ public sealed class GameSession : IDisposable
     public Log Log { get; }
 
     public GameHost Host { get; }
+
+    private static IReadOnlyList<SceneDefinition> LoadScenes(GameSettings settings)
+    {
+        try
+        {
+            return BuildList.Create(settings);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            throw new GameContentException($"the game's files are damaged ({e.Message}); reinstall the game", e);
+        }
+    }
 
     public void Dispose()
     {

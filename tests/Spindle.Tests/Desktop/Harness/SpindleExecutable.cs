@@ -17,11 +17,13 @@ public static class SpindleExecutable
         IEnumerable<string> arguments,
         string workingDirectory,
         IReadOnlyDictionary<string, string?>? environment = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null,
+        string? assemblyPath = null)
     {
-        if (!File.Exists(AssemblyPath))
+        assemblyPath ??= AssemblyPath;
+        if (!File.Exists(assemblyPath))
         {
-            throw new FileNotFoundException("spindle.dll is not in the test output; build the test project", AssemblyPath);
+            throw new FileNotFoundException("spindle.dll is not in the test output; build the test project", assemblyPath);
         }
 
         var start = new ProcessStartInfo(DotnetHost())
@@ -31,7 +33,7 @@ public static class SpindleExecutable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(AssemblyPath);
+        start.ArgumentList.Add(assemblyPath);
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
