@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Maths;
 
 namespace Spindle.Engine.Rendering;
@@ -235,6 +236,7 @@ public sealed class Mesh
             normals[i] = normals[Shared(i)];
         }
 
+        adjacency?.ForgetFaces();
         Version++;
     }
 
@@ -242,14 +244,15 @@ public sealed class Mesh
     /// Brings the normals up to date after only <paramref name="moved"/> vertices changed since they were last
     /// recalculated: the normals of every vertex on a face of a moved vertex (and of the vertices sharing theirs) are
     /// summed again from all their faces in triangle order, so the result equals <see cref="RecalculateNormals()"/> to
-    /// the bit. Listing a vertex twice, or one that did not move, only costs time. Allocates nothing once the
+    /// the bit. The faces of unmoved vertices are taken as they were at the last recalculation. Listing a vertex twice, or one that did not move, only costs time. Allocates nothing once the
     /// adjacency it keeps has been built (again after a change of the triangles, sharing or vertex count).
     /// </summary>
     public void RecalculateNormals(ReadOnlySpan<int> moved)
     {
-        if (normals.Length != vertices.Length)
+        // Without normals there is nothing to bring up to date; and past a quarter of the vertices the whole pass,
+        // which computes each face once, is the cheaper one.
+        if (normals.Length != vertices.Length || moved.Length > vertices.Length / 4)
         {
-            // No normals to bring up to date: they are made whole.
             RecalculateNormals();
             return;
         }
@@ -262,6 +265,7 @@ public sealed class Mesh
     // Front faces are clockwise as the camera sees them in this left-handed world, so this cross product points at the
     // viewer. Its length is twice the face's area: summing it unnormalised weights each face by area, and a degenerate
     // face adds nothing. Both recalculations use it, so they agree to the bit.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Vector3 Face(ReadOnlySpan<Vector3> vertices, int a, int b, int c) =>
         Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
 
@@ -300,6 +304,7 @@ public sealed class Mesh
     internal int HighestIndex => highestIndex;
 
     // A zero normal (no faces, or faces that cancel out) would light as black; up is a visible guess.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Vector3 NormalizeOrUp(Vector3 normal)
     {
         float lengthSquared = normal.LengthSquared();

@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spindle.Engine.Rendering;
 
 /// <summary>
 /// Which faces each shared normal sums, in triangle order, so a mesh can bring the normals around a few moved vertices
 /// up to date without touching the rest and still get what a whole recalculation gets. Built for one set of triangles,
-/// normal sharing and vertex count; it also keeps the scratch space of an update, so updates allocate nothing.
+/// normal sharing and vertex count; it also keeps every face's last cross product, so an update computes only the
+/// faces that moved, and the scratch space of an update, so updates allocate nothing.
 /// </summary>
 internal sealed class NormalAdjacency
 {
@@ -16,7 +18,10 @@ internal sealed class NormalAdjacency
     private readonly int[] members;
     private readonly int[] stamp;
     private readonly int[] touched;
+    private readonly int[] faceStamp;
+    private readonly Vector3[] faceCache;
     private int generation;
+    private bool facesStale = true;
 
     private NormalAdjacency(int[] representative, int[] faceStart, int[] faces, int[] memberStart, int[] members)
     {
@@ -27,7 +32,13 @@ internal sealed class NormalAdjacency
         this.members = members;
         stamp = new int[representative.Length];
         touched = new int[representative.Length];
+        int triangleCount = faces.Length / 3;
+        faceStamp = new int[triangleCount];
+        faceCache = new Vector3[triangleCount];
     }
+
+    /// <summary>The vertices changed in ways nobody listed (a whole recalculation follows such changes): the next update first computes every face again.</summary>
+    public void ForgetFaces() => facesStale = true;
 
     // sharing: entry i is the vertex whose normal vertex i takes; null when every vertex keeps its own.
     public static NormalAdjacency Build(ReadOnlySpan<int> triangles, int vertexCount, int[]? sharing)
@@ -71,13 +82,36 @@ internal sealed class NormalAdjacency
         return new NormalAdjacency(representative, faceStart, faces, memberStart, members);
     }
 
+    // Kept out of its callers so that the JIT's inlining budget goes to the small steps inside its loops; the arrays
+    // are read through locals so that their loads leave the loops.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Recalculate(ReadOnlySpan<int> moved, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, Span<Vector3> normals)
     {
+        Vector3[] faceCache = this.faceCache;
+        if (facesStale)
+        {
+            for (int t = 0; t < faceCache.Length; t++)
+            {
+                faceCache[t] = Mesh.Face(vertices, triangles[3 * t], triangles[(3 * t) + 1], triangles[(3 * t) + 2]);
+            }
+
+            facesStale = false;
+        }
+
         if (++generation == int.MaxValue)
         {
-            Array.Clear(stamp);
+            Array.Clear(this.stamp);
+            Array.Clear(this.faceStamp);
             generation = 1;
         }
+
+        int current = generation;
+        int[] representative = this.representative;
+        int[] faceStart = this.faceStart;
+        int[] faces = this.faces;
+        int[] faceStamp = this.faceStamp;
+        int[] stamp = this.stamp;
+        int[] touched = this.touched;
 
         // A moved vertex changes the faces it is a corner of, and those faces change the normals of all their corners.
         int count = 0;
@@ -91,27 +125,38 @@ internal sealed class NormalAdjacency
             int r = representative[m];
             for (int k = faceStart[r]; k < faceStart[r + 1]; k++)
             {
-                int corner = faces[k] * 3;
-                for (int j = 0; j < 3; j++)
+                int face = faces[k];
+                if (faceStamp[face] == current)
                 {
-                    int w = representative[triangles[corner + j]];
-                    if (stamp[w] != generation)
+                    continue;
+                }
+
+                faceStamp[face] = current;
+                int corner = face * 3;
+                int a = triangles[corner];
+                int b = triangles[corner + 1];
+                int c = triangles[corner + 2];
+                faceCache[face] = Mesh.Face(vertices, a, b, c);
+                foreach (int w in (ReadOnlySpan<int>)[representative[a], representative[b], representative[c]])
+                {
+                    if (stamp[w] != current)
                     {
-                        stamp[w] = generation;
+                        stamp[w] = current;
                         touched[count++] = w;
                     }
                 }
             }
         }
 
+        int[] memberStart = this.memberStart;
+        int[] members = this.members;
         for (int i = 0; i < count; i++)
         {
             int r = touched[i];
             Vector3 sum = Vector3.Zero;
             for (int k = faceStart[r]; k < faceStart[r + 1]; k++)
             {
-                int corner = faces[k] * 3;
-                sum += Mesh.Face(vertices, triangles[corner], triangles[corner + 1], triangles[corner + 2]);
+                sum += faceCache[faces[k]];
             }
 
             Vector3 normal = Mesh.NormalizeOrUp(sum);
