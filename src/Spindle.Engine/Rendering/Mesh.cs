@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Maths;
 
 namespace Spindle.Engine.Rendering;
@@ -16,6 +17,7 @@ public sealed class Mesh
     private Vector4[] colors = [];
     private int[] triangles = [];
     private int[] normalSharing = [];
+    private NormalAdjacency? adjacency;
     private int highestIndex = -1;
     private Bounds bounds;
     private bool boundsStale;
@@ -97,6 +99,7 @@ public sealed class Mesh
         if (source.Length != vertices.Length)
         {
             vertices = new Vector3[source.Length];
+            adjacency = null;
             DropIfMismatched(ref normals);
             DropIfMismatched(ref uv);
             DropIfMismatched(ref colors);
@@ -153,6 +156,7 @@ public sealed class Mesh
 
         CopyInto(ref triangles, source);
         highestIndex = highest;
+        adjacency = null;
         Version++;
     }
 
@@ -164,6 +168,7 @@ public sealed class Mesh
         colors = [];
         triangles = [];
         highestIndex = -1;
+        adjacency = null;
         bounds = default;
         boundsStale = false;
         Version++;
@@ -189,6 +194,7 @@ public sealed class Mesh
         }
 
         normalSharing = representatives.ToArray();
+        adjacency = null;
     }
 
     // Smooth normals per vertex index, weighted by the area of the faces around it; vertices that share a normal
@@ -211,10 +217,7 @@ public sealed class Mesh
             int b = indices[i + 1];
             int c = indices[i + 2];
 
-            // Front faces are clockwise as the camera sees them in this left-handed world, so this cross
-            // product points at the viewer. Its length is twice the face's area: summing it unnormalised
-            // weights each face by area, and a degenerate face adds nothing.
-            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            Vector3 face = Face(vertices, a, b, c);
             normals[Shared(a)] += face;
             normals[Shared(b)] += face;
             normals[Shared(c)] += face;
@@ -233,8 +236,38 @@ public sealed class Mesh
             normals[i] = normals[Shared(i)];
         }
 
+        adjacency?.ForgetFaces();
         Version++;
     }
+
+    /// <summary>
+    /// Brings the normals up to date after only <paramref name="moved"/> vertices changed since they were last
+    /// recalculated: the normals of every vertex on a face of a moved vertex (and of the vertices sharing theirs) are
+    /// summed again from all their faces in triangle order, so the result equals <see cref="RecalculateNormals()"/> to
+    /// the bit. The faces of unmoved vertices are taken as they were at the last recalculation. Listing a vertex twice, or one that did not move, only costs time. Allocates nothing once the
+    /// adjacency it keeps has been built (again after a change of the triangles, sharing or vertex count).
+    /// </summary>
+    public void RecalculateNormals(ReadOnlySpan<int> moved)
+    {
+        // Without normals there is nothing to bring up to date; and past a quarter of the vertices the whole pass,
+        // which computes each face once, is the cheaper one.
+        if (normals.Length != vertices.Length || moved.Length > vertices.Length / 4)
+        {
+            RecalculateNormals();
+            return;
+        }
+
+        adjacency ??= NormalAdjacency.Build(triangles, vertices.Length, normalSharing.Length == vertices.Length ? normalSharing : null);
+        adjacency.Recalculate(moved, vertices, triangles, normals);
+        Version++;
+    }
+
+    // Front faces are clockwise as the camera sees them in this left-handed world, so this cross product points at the
+    // viewer. Its length is twice the face's area: summing it unnormalised weights each face by area, and a degenerate
+    // face adds nothing. Both recalculations use it, so they agree to the bit.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector3 Face(ReadOnlySpan<Vector3> vertices, int a, int b, int c) =>
+        Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
 
     private int Shared(int vertex) => normalSharing.Length == vertices.Length ? normalSharing[vertex] : vertex;
 
@@ -263,6 +296,7 @@ public sealed class Mesh
         colors = newColors;
         triangles = newTriangles;
         highestIndex = newHighestIndex;
+        adjacency = null;
         boundsStale = true;
         Version++;
     }
@@ -270,6 +304,7 @@ public sealed class Mesh
     internal int HighestIndex => highestIndex;
 
     // A zero normal (no faces, or faces that cancel out) would light as black; up is a visible guess.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Vector3 NormalizeOrUp(Vector3 normal)
     {
         float lengthSquared = normal.LengthSquared();

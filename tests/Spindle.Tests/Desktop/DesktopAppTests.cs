@@ -41,7 +41,7 @@ public sealed class DesktopAppTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Empty(result.ErrorLines);
-        Assert.Contains("managed bytes/frame", result.StandardOutput, StringComparison.Ordinal);
+        Assert.Contains("headless: 3 frames; too short to measure", result.StandardOutput, StringComparison.Ordinal);
     }
 
     [Fact]

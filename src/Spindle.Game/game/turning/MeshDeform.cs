@@ -37,6 +37,7 @@ public sealed class MeshDeform : Component
     public List<Vector3> vertices = [];
     public List<Vector3> originalVertices = [];
     public bool isInitialized;
+    private int[] moved = [];
 
     /// <summary>The rings by height, lowest first.</summary>
     public Loop[] Loops { get; private set; } = [];
@@ -64,6 +65,18 @@ public sealed class MeshDeform : Component
         originalVertices.AddRange(mesh.VertexSpan);
 
         Loops = BuildLoops(shared.Name);
+
+        // Room for every ring's vertices at once, as the development key's smoothing of the whole blank needs.
+        int ringVertices = 0;
+        foreach (Loop loop in Loops)
+        {
+            ringVertices += loop.loopVertices.Count;
+        }
+
+        moved = new int[ringVertices];
+
+        // The copy's normals are the asset's; this builds the table that partial updates use now, not in the first cut.
+        mesh.RecalculateNormals(ReadOnlySpan<int>.Empty);
         isInitialized = true;
     }
 
@@ -173,6 +186,7 @@ public sealed class MeshDeform : Component
 
         if (cut != -1 && checkForCut)
         {
+            // The piece that falls takes rings far from the cut with it, so the whole mesh changes.
             EventOnHeightZero?.Invoke(cut, upperHalf);
             UpdateMesh();
             return result;
@@ -180,7 +194,7 @@ public sealed class MeshDeform : Component
 
         if (clampLoops && intersections.Count > 0)
         {
-            UpdateMesh();
+            UpdateRings(intersections);
         }
 
         return result;
@@ -210,9 +224,12 @@ public sealed class MeshDeform : Component
                     Loops[i].HalfWidth = w + (((above - w) * 0.5f) + ((below - w) * 0.5f));
                 }
             }
+
+            UpdateRings(first, last);
+            return;
         }
 
-        UpdateMesh();
+        UpdateMoved(0);
     }
 
     /// <summary>Moves <paramref name="pos"/> out along local +x until the tool no longer reaches into the blank.</summary>
@@ -229,6 +246,7 @@ public sealed class MeshDeform : Component
         return Transform.TransformPoint(new Vector3(loop.HalfWidth, loop.Y, 0f));
     }
 
+    /// <summary>Uploads every ring, for changes that are not a cut or a smoothing of a few rings.</summary>
     public void UpdateMesh()
     {
         Mesh carved = Carved;
@@ -236,6 +254,47 @@ public sealed class MeshDeform : Component
         if (recalculateNormals)
         {
             carved.RecalculateNormals();
+        }
+    }
+
+    // A cut moves only the rings it touched, so only their normals and their neighbours' are summed again (the mesh
+    // finds the neighbours); the result is the same as recalculating them all.
+    private void UpdateRings(List<int> rings)
+    {
+        int count = 0;
+        foreach (int ring in CollectionsMarshal.AsSpan(rings))
+        {
+            count = AddRingVertices(ring, count);
+        }
+
+        UpdateMoved(count);
+    }
+
+    private void UpdateRings(int first, int last)
+    {
+        int count = 0;
+        for (int ring = first; ring <= last; ring++)
+        {
+            count = AddRingVertices(ring, count);
+        }
+
+        UpdateMoved(count);
+    }
+
+    private int AddRingVertices(int ring, int count)
+    {
+        ReadOnlySpan<int> ringVertices = CollectionsMarshal.AsSpan(Loops[ring].loopVertices);
+        ringVertices.CopyTo(moved.AsSpan(count));
+        return count + ringVertices.Length;
+    }
+
+    private void UpdateMoved(int count)
+    {
+        Mesh carved = Carved;
+        carved.SetVertices(CollectionsMarshal.AsSpan(vertices));
+        if (recalculateNormals && count > 0)
+        {
+            carved.RecalculateNormals(moved.AsSpan(0, count));
         }
     }
 

@@ -159,6 +159,8 @@ public class MeshTests
             mesh.SetUv(uv);
             mesh.Vertices = positions;
             mesh.RecalculateNormals();
+            mesh.SetVertices(positions);
+            mesh.RecalculateNormals([2]);
             _ = mesh.Bounds;
         }
 

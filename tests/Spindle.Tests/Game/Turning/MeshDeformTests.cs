@@ -1,7 +1,9 @@
 using System.Numerics;
+using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
+using Spindle.Engine.Rendering;
 using Spindle.Game.Turning;
 
 namespace Spindle.Tests.Game.Turning;
@@ -232,6 +234,41 @@ public class MeshDeformTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(cuts > 0, "the deepest cuts went through, so the event path was measured too");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void CutsAndSmoothing_LeaveTheNormalsOfAWholeRecalculation(int seed)
+    {
+        // A level-sized blank: the seam shares its normals and the caps copy the end rings, and a cut or a smoothing
+        // updates only the normals around the rings it moved.
+        var blank = Blank.Create(rings: 64, columns: 48, maxDifference: 0.004f, configure: d => d.recalculateNormals = true);
+        var random = new Random(seed);
+        int throughCuts = 0;
+        blank.Deform.EventOnHeightZero += (_, _) => throughCuts++;
+
+        for (int step = 0; step < 300; step++)
+        {
+            var a = new Vector3(0.1f + (0.5f * random.NextSingle()), (1.2f * random.NextSingle()) - 0.1f, 0f);
+            Vector3 b = a + new Vector3(0.05f * (random.NextSingle() - 0.5f), 0.1f * (random.NextSingle() - 0.5f), 0f);
+            var size = new Vector3(0.1f + (0.3f * random.NextSingle()), 0.01f + (0.15f * random.NextSingle()), 0.1f);
+            AnimationCurve curve = random.Next(2) == 0 ? Blank.Flat : Blank.Tent;
+            if (random.Next(3) == 0)
+            {
+                blank.Deform.Smooth(blank.Hits, a, b, size, curve, random.Next(1, 6));
+            }
+            else
+            {
+                blank.Cut(a, b, size, curve);
+            }
+
+            Mesh whole = blank.Mesh.Clone();
+            whole.RecalculateNormals();
+            Assert.Equal(whole.Normals, blank.Mesh.Normals);
+        }
+
+        Assert.True(throughCuts > 0, "some cuts went through, so the whole-mesh path ran between partial ones");
     }
 
     [Theory]
