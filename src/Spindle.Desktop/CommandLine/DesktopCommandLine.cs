@@ -73,6 +73,8 @@ public sealed class DesktopCommandLine
 
     private readonly Option<string?> record = InputScriptOptions.Record();
 
+    private readonly Option<int?> device = DeviceOption.Create();
+
     private readonly Option<bool>[] switches;
 
     public DesktopCommandLine()
@@ -81,7 +83,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
             dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, level, cohort,
-            input, record,
+            input, record, device,
         };
 
         // Otherwise help names whatever process hosts the parser, such as a test runner.
@@ -138,6 +140,7 @@ public sealed class DesktopCommandLine
         Cohort = result.GetValue(cohort),
         Input = result.GetValue(input),
         RecordPath = result.GetValue(record),
+        AndroidApiLevel = result.GetValue(device),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch
