@@ -73,7 +73,7 @@ public sealed class DesktopCommandLine
 
     private readonly Option<string?> record = InputScriptOptions.Record();
 
-    private readonly Option<int?> device = DeviceOption.Create();
+    private readonly Option<int> device = DeviceOption.Create();
 
     private readonly Option<bool>[] switches;
 
@@ -140,7 +140,7 @@ public sealed class DesktopCommandLine
         Cohort = result.GetValue(cohort),
         Input = result.GetValue(input),
         RecordPath = result.GetValue(record),
-        AndroidApiLevel = result.GetValue(device),
+        AndroidApiLevel = DeviceOption.ApiLevel(result.GetValue(device)),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch
