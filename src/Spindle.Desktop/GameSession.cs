@@ -4,6 +4,8 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
 using Spindle.Game.Scenes;
+using Spindle.Game.Services;
+using Spindle.Platform.Android;
 using Spindle.Platform.Publisher;
 
 namespace Spindle.Desktop;
@@ -57,7 +59,11 @@ public sealed class GameSession : IDisposable
         publisher = new LocalPublisherService(DataDir, Log, Host.Random, options.Cohort, writes: Writes);
         publisher.Register(Host);
         PublisherService.Instance = publisher;
+        UseDevice(options);
     }
+
+    /// <summary>The simulated Android device the game runs on, or null on the plain desktop.</summary>
+    public SimulatedAndroidDevice? Device { get; private set; }
 
     public string DataDir { get; }
 
@@ -83,6 +89,34 @@ public sealed class GameSession : IDisposable
     {
         Host.Shutdown();
         publisher.Dispose();
+        if (Device is not null && AndroidBridge.Runtime == Device)
+        {
+            AndroidBridge.Runtime = null;
+        }
+
         fileSink?.Dispose();
+    }
+
+    // A long run keeps no record of the device's calls. The bridge's own log switch opens only when asked for debug.
+    private void UseDevice(DesktopOptions options)
+    {
+        Device = options.AndroidApiLevel is { } apiLevel ? new SimulatedAndroidDevice { ApiLevel = apiLevel, RecordsCalls = false } : null;
+        AndroidBridge.Runtime = Device;
+        AndroidVibrations.LogLevel = Device is not null && options.LogLevel == LogLevel.Debug ? AndroidVibrations.logLevel.Warning : AndroidVibrations.logLevel.Disabled;
+        Host.Scenes.SceneLoaded += InitializeVibrationsOnce;
+    }
+
+    // The application has loaded once its first scene has.
+    private void InitializeVibrationsOnce(Scene scene)
+    {
+        Host.Scenes.SceneLoaded -= InitializeVibrationsOnce;
+        try
+        {
+            AndroidVibrations.Init();
+        }
+        catch (PlatformException e)
+        {
+            Log.Warning($"the vibrator could not be set up; every buzz will try again: {e.Message}");
+        }
     }
 }

@@ -34,10 +34,15 @@ public static class WindowRun
         int exitCode = ExitCodes.Success;
         var renderer = new SceneRenderer(host, DesktopApp.ShadersDir, DesktopApp.FontPath);
         var screenshots = new Screenshot(session.Log, session.Writes);
+        using VibrationMark? mark = session.Device is { } device ? new VibrationMark(device, () => host.Time.RealTime) : null;
         try
         {
             host.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(host, new RaylibInputSource());
-            host.PresentScreen = _ => renderer.Draw();
+            host.PresentScreen = _ =>
+            {
+                renderer.Draw();
+                mark?.Draw();
+            };
             int frameRate = 0;
             int drawn = 0;
             while (!Raylib.WindowShouldClose() && !host.HasQuit && !interrupted() && (options.Frames is null || drawn < options.Frames))

@@ -65,12 +65,14 @@ public sealed class DesktopCommandLine
 
     private readonly Option<string?> record = InputScriptOptions.Record();
 
+    private readonly Option<int> device = DeviceOption.Create();
+
     public DesktopCommandLine()
     {
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
             dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, level, cohort,
-            input, record,
+            input, record, device,
         };
 
         // Otherwise help names whatever process hosts the parser, such as a test runner.
@@ -132,6 +134,7 @@ public sealed class DesktopCommandLine
         Cohort = result.GetValue(cohort),
         Input = result.GetValue(input),
         RecordPath = result.GetValue(record),
+        AndroidApiLevel = DeviceOption.ApiLevel(result.GetValue(device)),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch

@@ -40,4 +40,7 @@ public sealed record DesktopOptions
 
     // A full path; the file is created when the run starts.
     public string? RecordPath { get; init; }
+
+    // Null is the plain desktop; a number runs as a simulated Android device of that API level.
+    public int? AndroidApiLevel { get; init; }
 }

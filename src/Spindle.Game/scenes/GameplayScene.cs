@@ -24,6 +24,7 @@ public static class GameplayScene
     public const string Name = "Gameplay";
     public const string ContinueButtonName = "Continue";
     public const string RestartButtonName = "Restart";
+    public const string VibrationToggleName = "Vibration Toggle";
 
     // The drag plane lies this far in front of the camera; the tools and the blank's axis share it.
     public const float CameraHeight = 5f;
@@ -63,6 +64,7 @@ public static class GameplayScene
         SceneObject canvas = BuildInterface(scene);
         ScoringPanel.Build(canvas, silhouette.TargetTexture!);
         BuildTools(scene, canvas);
+        BuildVibration(scene, canvas);
     }
 
     private static GameManager BuildManagers(Scene scene, GameSettings settings)
@@ -179,6 +181,26 @@ public static class GameplayScene
             panel = panel.panel!,
             spoonge = SpongeTemplates.Sponge(),
         });
+    }
+
+    // The switch waits in the bottom-left corner, below CONTINUE's reach, until a start menu carries it.
+    private static void BuildVibration(Scene scene, SceneObject canvas)
+    {
+        SceneObject switchObject = canvas.CreateChild(VibrationToggleName);
+        switchObject.AddComponent(new UIRect
+        {
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.Zero,
+            Pivot = Vector2.Zero,
+            AnchoredPosition = new Vector2(30f, 30f),
+            SizeDelta = new Vector2(400f, 90f),
+        });
+        var toggle = Toggle.AddTo(switchObject, ButtonColor, ButtonText, 90f);
+        toggle.OnValueChanged += VibrationManager.OnVibrationToggle;
+        SceneObject caption = switchObject.CreateChild("Label");
+        caption.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = Vector2.Zero, AnchoredPosition = new Vector2(110f, 0f), SizeDelta = new Vector2(-110f, 0f) });
+        caption.AddComponent(new Label { Text = "VIBRATION OFF", FontSize = 36f, Alignment = TextAlignment.Left });
+        scene.CreateObject("VibrationManager").AddComponent(new VibrationManager { vibrationToggle = toggle });
     }
 
     private static SceneObject BuildInterface(Scene scene)

@@ -1,0 +1,10 @@
+namespace Spindle.Platform.Android;
+
+public enum DeviceCallKind
+{
+    FindClass,
+    GetStatic,
+    CallStatic,
+    Call,
+    Release,
+}
