@@ -36,13 +36,13 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
 
             // Blurring a plain colour would change nothing and cost the samples.
             float spinBlur = texture is null ? 0f : material!.GetFloat(MaterialValueNames.SpinBlur);
-            Raylib_cs.Texture2D integral = spinBlur > 0f ? textures.GetSpinIntegral(texture!) : default;
+            SpinBlurTexture integral = spinBlur > 0f ? textures.GetSpinBlur(texture!, spinBlur) : default;
             items.Add(new RenderItem(
                 gpu.Mesh,
                 material is null ? shaders.Lit : shaders.Resolve(material.ShaderName),
                 material is null ? White : ColorConversion.ToRaylib(material.Color),
                 textures.Get(texture),
-                integral.Id == 0 ? 0f : spinBlur,
+                integral.Texture.Id == 0 ? 0f : spinBlur,
                 integral,
                 CameraSetup.ModelMatrix(obj.Transform.LocalToWorld),
                 obj.Layer));

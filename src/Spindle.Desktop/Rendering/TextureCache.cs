@@ -48,8 +48,8 @@ internal sealed class TextureCache(Log log) : IDisposable
         return gpu.Texture;
     }
 
-    /// <summary>The texture's running sums along u for the spin blur; id 0 when they cannot be had.</summary>
-    public Texture2D GetSpinIntegral(EngineTexture texture)
+    /// <summary>What the lit shader needs to blur the texture over <paramref name="radians"/>; id 0 when it cannot be had.</summary>
+    public SpinBlurTexture GetSpinBlur(EngineTexture texture, float radians)
     {
         Entry entry = Find(texture);
         if (entry.Gpu is null)
@@ -59,15 +59,14 @@ internal sealed class TextureCache(Log log) : IDisposable
 
         entry.Gpu.Refresh(texture, frame);
         entry.IntegralLastUsedFrame = frame;
-        bool existed = entry.Gpu.HasIntegral;
-        Texture2D integral = entry.Gpu.SpinIntegral();
-        if (integral.Id == 0 && !existed && !entry.Reported)
+        SpinBlurTexture blur = entry.Gpu.SpinBlur(radians);
+        if (blur.Texture.Id == 0 && !entry.Reported)
         {
             entry.Reported = true;
             log.Error($"the spin blur of texture \"{texture.Name}\" could not be uploaded; it is drawn sharp");
         }
 
-        return integral;
+        return blur;
     }
 
     /// <summary>Called once after each frame's drawing.</summary>
