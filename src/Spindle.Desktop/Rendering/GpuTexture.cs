@@ -26,6 +26,7 @@ internal sealed class GpuTexture
     private readonly int width;
     private readonly int height;
     private readonly byte[] sent;
+    private readonly bool mipmapped;
     private Texture2D texture;
     private Texture2D integral;
     private float[]? sums;
@@ -47,8 +48,9 @@ internal sealed class GpuTexture
     private int integralStaleFrom = int.MaxValue;
     private int integralStaleTo = -1;
 
-    private GpuTexture(EngineTexture source, Texture2D texture)
+    private GpuTexture(EngineTexture source, Texture2D texture, bool mipmapped)
     {
+        this.mipmapped = mipmapped;
         width = source.Width;
         height = source.Height;
         sent = source.Pixels.ToArray();
@@ -60,8 +62,11 @@ internal sealed class GpuTexture
 
     public bool HasIntegral => sums is not null;
 
-    /// <summary>Null when the driver refuses the texture.</summary>
-    public static unsafe GpuTexture? Upload(EngineTexture source)
+    /// <summary>
+    /// Null when the driver refuses the texture. A texture that is not <paramref name="mipmapped"/> (an interface
+    /// picture, shown near its own size) is sampled bilinearly and clamped, so its edges do not pick up the far side.
+    /// </summary>
+    public static unsafe GpuTexture? Upload(EngineTexture source, bool mipmapped = true)
     {
         uint id;
         fixed (byte* pixels = source.Pixels)
@@ -75,10 +80,19 @@ internal sealed class GpuTexture
         }
 
         var texture = new Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        return new GpuTexture(source, texture);
+        if (mipmapped)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
+
+        return new GpuTexture(source, texture, mipmapped);
     }
 
     /// <summary>Brings the copy up to the texture's version; call before each frame's first draw with it.</summary>
@@ -265,7 +279,11 @@ internal sealed class GpuTexture
         content++;
         maxStep = null;
 
-        if (mipmapsStale)
+        if (!mipmapped)
+        {
+            // Bilinear from the top level always.
+        }
+        else if (mipmapsStale)
         {
             // Still changing: the top level alone stays in use.
         }
