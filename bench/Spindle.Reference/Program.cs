@@ -3,10 +3,11 @@ using Raylib_cs;
 using Spindle.Reference;
 
 // A bare Raylib-cs program drawing what the game's gameplay screen draws, as a yardstick for the game's window.
-// Usage: spindle-reference [--frames N] [--msaa true|false] [--blur true|false]
+// Usage: spindle-reference [--frames N] [--msaa true|false] [--blur true|false] [--max-fps N (0: uncapped)]
 int frames = 600;
 bool msaa = true;
 bool blur = true;
+int maxFps = 0;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -19,6 +20,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
             break;
         case "--blur":
             blur = bool.Parse(args[i + 1]);
+            break;
+        case "--max-fps":
+            maxFps = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             break;
         default:
             Console.Error.WriteLine($"spindle-reference: unknown option {args[i]}");
@@ -41,7 +45,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
 Raylib.InitWindow(540, 960, "Spindle reference");
-Raylib.SetTargetFPS(0);
+Raylib.SetTargetFPS(maxFps);
 var report = new FrameRateReport();
 using (var scene = new ReferenceScene(blur))
 {

@@ -34,6 +34,8 @@ internal sealed class GpuTexture
     private byte[]? blurred;
     private Texture2D blurredTexture;
     private float blurredTexels;
+    private float candidateTexels;
+    private int candidateContent = -1;
     private int blurredContent;
     private int content;
     private int? maxStep;
@@ -122,7 +124,9 @@ internal sealed class GpuTexture
         float texels = MathF.Min(radians / MathF.Tau, 1f) * width;
         EnsureSums();
         maxStep ??= SpinBlurIntegral.MaxStep(sent, width, height);
-        return SpinBlurIntegral.AllowsPreblur(texels, maxStep.Value) ? Preblurred(texels) : new SpinBlurTexture(SpinIntegral(), 0f, false);
+        return SpinBlurIntegral.AllowsPreblur(texels, maxStep.Value) && Preblurred(texels) is { } picture
+            ? picture
+            : new SpinBlurTexture(SpinIntegral(), 0f, false);
     }
 
     /// <summary>The running sums along u for the spin blur, brought up to date; id 0 when the driver refuses them.</summary>
@@ -164,12 +168,22 @@ internal sealed class GpuTexture
     }
 
     // Made anew only when the texture changed or the blur moved by more than a share that shifts no average by a
-    // fifth of a level, so a steady spin reuses it frame after frame.
-    private unsafe SpinBlurTexture Preblurred(float texels)
+    // fifth of a level, so a steady spin reuses it frame after frame. Making it costs milliseconds of CPU, so it is
+    // made only once a blur has held for two requests; a blur that changes every frame (an uncapped, jittering frame
+    // rate) reads the running sums instead (null).
+    private unsafe SpinBlurTexture? Preblurred(float texels)
     {
         if (blurred is not null && blurredContent == content && MathF.Abs(texels - blurredTexels) <= BlurTolerance * blurredTexels)
         {
             return new SpinBlurTexture(blurredTexture, SpinBlurIntegral.BlurredShift(width, blurredTexels), blurredTexture.Id != 0);
+        }
+
+        bool steady = candidateContent == content && MathF.Abs(texels - candidateTexels) <= BlurTolerance * candidateTexels;
+        candidateTexels = texels;
+        candidateContent = content;
+        if (!steady)
+        {
+            return null;
         }
 
         int columns = width * SpinBlurIntegral.BlurredColumnsPerTexel;
