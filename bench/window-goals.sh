@@ -23,17 +23,15 @@ trap 'kill "$xvfb" 2>/dev/null; rm -rf "$data"' EXIT
 read -r -u "$fd" display
 export DISPLAY=":$display"
 
-# CPU seconds of a finished child, from its own /proc entry read just before it exits would race; use bash's times.
-cpu() { local start end; start=$(awk '{ print $14 + $15 + $16 + $17 }' /proc/$$/stat); "$@" >"$data/out" 2>&1
-    end=$(awk '{ print $14 + $15 + $16 + $17 }' /proc/$$/stat); echo "$(((end - start)))"; }
-ticks=$(getconf CLK_TCK)
+# User + system CPU seconds of the whole process (the kernel's accounting of the waited child, GL threads included).
+cpu() { local TIMEFORMAT='%U %S'; { time "$@" >"$data/out" 2>&1; } 2>&1 | awk '{ print $1 + $2 }'; }
 
 frames=660
 g=$(cpu "$game" --data-dir "$data" --seed 1 --level 0 --frames $frames --msaa "$msaa" --log-level error --input bench/scripts/continuous-cutting.txt)
 grep -h 'window:' "$data/out"
 r=$(cpu "$reference" --frames $frames --msaa "$msaa" --max-fps 60)
 grep -h 'reference:' "$data/out"
-awk -v g="$g" -v r="$r" -v t="$ticks" -v f=$frames 'BEGIN { printf "capped, cutting: game %.2f s CPU, reference %.2f s CPU over %d frames (ratio %.2f)\n", g / t, r / t, f, g / r }'
+awk -v g="$g" -v r="$r" -v f=$frames 'BEGIN { printf "capped, cutting: game %.2f s CPU, reference %.2f s CPU over %d frames (ratio %.2f)\n", g, r, f, g / r }'
 
 script="$data/restarts.txt"
 for ((k = 1; k <= 100; k++)); do echo "$((k * 30)) click Restart"; done >"$script"
