@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Input;
@@ -43,17 +44,24 @@ public static class WindowRun
                 renderer.Draw();
                 mark?.Draw();
             };
-            int frameRate = 0;
+            int frameRate = -1;
             int drawn = 0;
+            var rate = new WindowFrameRate();
             while (!Raylib.WindowShouldClose() && !host.HasQuit && !interrupted() && (options.Frames is null || drawn < options.Frames))
             {
-                frameRate = ApplyFrameRate(host, frameRate);
+                frameRate = ApplyFrameRate(host, options.MaxFps, frameRate);
                 host.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
                 Raylib.BeginDrawing();
                 host.Step(drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
                 Raylib.EndDrawing();
                 SaveRequestedScreenshots(host, screenshots);
                 drawn++;
+                rate.FrameEnded(Stopwatch.GetTimestamp());
+            }
+
+            if (options.Frames is not null)
+            {
+                Console.WriteLine(rate.Format());
             }
 
             if (options.ScreenshotPath is not null && !screenshots.SaveFinal(options.ScreenshotPath))
@@ -73,9 +81,10 @@ public static class WindowRun
         return exitCode;
     }
 
-    private static int ApplyFrameRate(GameHost host, int current)
+    // --max-fps overrides the game's own target; 0 lifts the cap.
+    private static int ApplyFrameRate(GameHost host, int? cap, int current)
     {
-        int wanted = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
+        int wanted = cap ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
         if (wanted != current)
         {
             Raylib.SetTargetFPS(wanted);

@@ -41,6 +41,9 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> msaa = OptionFactory.Switch("--msaa", "4x antialiasing; --msaa false turns it off", true);
 
+    private readonly Option<int?> maxFps = OptionFactory.OptionalWholeNumber(
+        "--max-fps", "Cap the window's frame rate; 0 for none [default: the game's own, 60]", 0, 1000);
+
     private readonly Option<int?> level = OptionFactory.OptionalWholeNumber(
         "--level", "Play this level (from 0) without touching the stored progress", 0, 100_000);
 
@@ -71,7 +74,7 @@ public sealed class DesktopCommandLine
     {
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
-            dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, level, cohort,
+            dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, maxFps, level, cohort,
             input, record, device,
         };
 
@@ -130,6 +133,7 @@ public sealed class DesktopCommandLine
         ScreenshotPath = result.GetValue(screenshot),
         LogLevel = result.GetValue(logLevel) ?? LogLevel.Info,
         Msaa = result.GetValue(msaa),
+        MaxFps = result.GetValue(maxFps),
         Level = result.GetValue(level),
         Cohort = result.GetValue(cohort),
         Input = result.GetValue(input),

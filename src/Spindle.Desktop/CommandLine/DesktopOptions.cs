@@ -29,6 +29,9 @@ public sealed record DesktopOptions
     // Costs about two cores in software GL, so tests and benchmarks turn it off.
     public bool Msaa { get; init; } = true;
 
+    // Null keeps the game's own frame-rate target; 0 draws as fast as the machine allows (for measurements).
+    public int? MaxFps { get; init; }
+
     // Null plays the stored level.
     public int? Level { get; init; }
 

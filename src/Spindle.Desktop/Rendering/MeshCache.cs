@@ -5,17 +5,12 @@ namespace Spindle.Desktop.Rendering;
 
 /// <summary>
 /// One GPU mesh per engine mesh: uploaded on first use, updated in place when the mesh's version moves, uploaded anew
-/// when its size changes, and unloaded once no renderer has drawn it for a while.
+/// when its size changes, and unloaded as <see cref="CacheSweep"/> says.
 /// </summary>
 internal sealed class MeshCache(Log log) : IDisposable
 {
-    // Frames a mesh may go undrawn before its GPU copy is freed; long enough that a briefly hidden object is not
-    // uploaded again, short enough that a discarded mesh does not linger.
-    private const int UnusedFramesBeforeUnload = 600;
-    private const int FramesBetweenSweeps = 60;
-
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private int frame;
+    private readonly CacheSweep sweep = new();
 
     public int Count => entries.Count;
 
@@ -28,7 +23,7 @@ internal sealed class MeshCache(Log log) : IDisposable
             entries.Add(mesh, entry);
         }
 
-        entry.LastUsedFrame = frame;
+        entry.LastUsedFrame = sweep.Frame;
         if (entry.Version == mesh.Version && entry.Checked)
         {
             return entry.Gpu;
@@ -40,18 +35,20 @@ internal sealed class MeshCache(Log log) : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>After a scene load: the next frame frees what it does not draw.</summary>
+    public void SceneLoaded() => sweep.SceneLoaded();
+
     /// <summary>Called once after each frame's drawing.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % FramesBetweenSweeps != 0)
+        if (sweep.EndFrame() is not { } keepFrom)
         {
             return;
         }
 
         foreach (KeyValuePair<EngineMesh, Entry> pair in entries)
         {
-            if (frame - pair.Value.LastUsedFrame > UnusedFramesBeforeUnload)
+            if (pair.Value.LastUsedFrame < keepFrom)
             {
                 pair.Value.Gpu?.Unload();
                 entries.Remove(pair.Key);

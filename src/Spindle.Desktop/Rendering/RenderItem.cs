@@ -12,6 +12,6 @@ internal readonly record struct RenderItem(
     RlColor Color,
     RlTexture Texture,
     float SpinBlur,
-    RlTexture SpinIntegral,
+    SpinBlurTexture SpinIntegral,
     Matrix4x4 Model,
     int Layer);

@@ -33,13 +33,13 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
 
             // Blurring a plain colour would change nothing and cost the samples.
             float spinBlur = texture is null ? 0f : renderer.GetFloat(MaterialValueNames.SpinBlur);
-            Raylib_cs.Texture2D integral = spinBlur > 0f ? textures.GetSpinIntegral(texture!) : default;
+            SpinBlurTexture integral = spinBlur > 0f ? textures.GetSpinBlur(texture!, spinBlur) : default;
             items.Add(new RenderItem(
                 gpu.Mesh,
                 material is null ? shaders.Lit : shaders.Resolve(material.ShaderName),
                 material is null ? White : ColorConversion.ToRaylib(material.Color),
                 textures.Get(texture),
-                integral.Id == 0 ? 0f : spinBlur,
+                integral.Texture.Id == 0 ? 0f : spinBlur,
                 integral,
                 CameraSetup.ModelMatrix(renderer.Transform.LocalToWorld),
                 renderer.SceneObject.Layer));

@@ -50,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
         meshes = new MeshCache(host.Log);
         renderList = new RenderList(meshes, textures, shaders);
         cameraPass = new CameraPass(shaders, particles);
+        host.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     /// <summary>GPU meshes held at the moment.</summary>
@@ -93,10 +94,18 @@ public sealed class SceneRenderer : IDisposable
         }
 
         disposed = true;
+        host.Scenes.SceneLoaded -= OnSceneLoaded;
         meshes.Dispose();
         textures.Dispose();
         shaders.Dispose();
         ui.Dispose();
+    }
+
+    // A level's meshes and textures go with it rather than lingering for the sweep's ten seconds.
+    private void OnSceneLoaded(Scene scene)
+    {
+        meshes.SceneLoaded();
+        textures.SceneLoaded();
     }
 
     private void CollectCameras()

@@ -18,7 +18,11 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int lightColorLocation;
     private readonly int ambientColorLocation;
     private readonly int spinBlurLocation;
+    private readonly int spinPreblurredLocation;
+    private readonly int spinShiftLocation;
     private float spinBlur;
+    private float spinPreblurred;
+    private float spinShift;
     private bool disposed;
 
     private unsafe ShaderProgram(RlMaterial material)
@@ -28,6 +32,8 @@ internal sealed class ShaderProgram : IDisposable
         lightColorLocation = Raylib.GetShaderLocation(material.Shader, "lightColor");
         ambientColorLocation = Raylib.GetShaderLocation(material.Shader, "ambientColor");
         spinBlurLocation = Raylib.GetShaderLocation(material.Shader, "spinBlur");
+        spinPreblurredLocation = Raylib.GetShaderLocation(material.Shader, "spinPreblurred");
+        spinShiftLocation = Raylib.GetShaderLocation(material.Shader, "spinShift");
 
         // DrawMesh binds map i to texture unit i and names it through the shader's location for that map.
         material.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)SpinIntegralMap] = Raylib.GetShaderLocation(material.Shader, "spinIntegral");
@@ -59,10 +65,10 @@ internal sealed class ShaderProgram : IDisposable
     public unsafe void SetTexture(Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
     /// <summary>
-    /// Radians of turn to blur along u in the next draw, and the <see cref="SpinBlurIntegral"/> of its texture (id 0
-    /// with no blur); ignored by a program without the uniform.
+    /// Radians of turn to blur along u in the next draw, and what its texture's blur reads (id 0 with no blur);
+    /// ignored by a program without the uniform.
     /// </summary>
-    public unsafe void SetSpinBlur(float radians, Texture2D integral)
+    public unsafe void SetSpinBlur(float radians, SpinBlurTexture blur)
     {
         if (spinBlurLocation < 0)
         {
@@ -70,13 +76,26 @@ internal sealed class ShaderProgram : IDisposable
         }
 
         // DrawMesh binds every map with a texture, so one left from the last draw would be bound for nothing.
-        material.Maps[(int)SpinIntegralMap].Texture = integral;
+        material.Maps[(int)SpinIntegralMap].Texture = blur.Texture;
 
         // Uniforms stay with the program, so an unchanged value need not be sent again.
         if (radians != spinBlur)
         {
             spinBlur = radians;
             Raylib.SetShaderValue(material.Shader, spinBlurLocation, radians, ShaderUniformDataType.Float);
+        }
+
+        float preblurred = blur.Preblurred ? 1f : 0f;
+        if (preblurred != spinPreblurred && spinPreblurredLocation >= 0)
+        {
+            spinPreblurred = preblurred;
+            Raylib.SetShaderValue(material.Shader, spinPreblurredLocation, preblurred, ShaderUniformDataType.Float);
+        }
+
+        if (blur.Shift != spinShift && spinShiftLocation >= 0)
+        {
+            spinShift = blur.Shift;
+            Raylib.SetShaderValue(material.Shader, spinShiftLocation, blur.Shift, ShaderUniformDataType.Float);
         }
     }
 

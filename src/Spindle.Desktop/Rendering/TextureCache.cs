@@ -6,18 +6,15 @@ namespace Spindle.Desktop.Rendering;
 
 /// <summary>
 /// One GPU texture per engine texture: uploaded on first use, refreshed when its version moves, and unloaded once
-/// nothing has drawn it for a while; its spin-blur sums likewise once no blurred draw has used them. Rows go up as
+/// nothing has drawn it for a while (<see cref="CacheSweep"/>); its spin-blur sums likewise once no blurred draw has used
+/// them. Rows go up as
 /// stored: the engine's row 0 is the bottom and GL's first row is t = 0, so v = 0 samples the bottom row unflipped.
-/// Filtering is trilinear over mipmaps, wrapping repeats.
+/// Filtering is trilinear over mipmaps and wrapping repeats for meshes; interface pictures are bilinear and clamped.
 /// </summary>
 internal sealed class TextureCache(Log log) : IDisposable
 {
-    // As for meshes: a briefly hidden texture stays, a discarded one goes within seconds.
-    private const int UnusedFramesBeforeUnload = 600;
-    private const int FramesBetweenSweeps = 60;
-
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private int frame;
+    private readonly CacheSweep sweep = new();
 
     public int Count => entries.Count;
 
@@ -31,50 +28,56 @@ internal sealed class TextureCache(Log log) : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public Texture2D Get(EngineTexture? texture)
+    public Texture2D Get(EngineTexture? texture) => Get(texture, true);
+
+    /// <summary>An interface picture: bilinear from its top level, since it is shown near its own size.</summary>
+    public Texture2D GetInterfacePicture(EngineTexture? texture) => Get(texture, false);
+
+    private Texture2D Get(EngineTexture? texture, bool mipmapped)
     {
         if (texture is null)
         {
             return White;
         }
 
-        GpuTexture? gpu = Find(texture).Gpu;
+        GpuTexture? gpu = Find(texture, mipmapped).Gpu;
         if (gpu is null)
         {
             return White;
         }
 
-        gpu.Refresh(texture, frame);
+        gpu.Refresh(texture, sweep.Frame);
         return gpu.Texture;
     }
 
-    /// <summary>The texture's running sums along u for the spin blur; id 0 when they cannot be had.</summary>
-    public Texture2D GetSpinIntegral(EngineTexture texture)
+    /// <summary>What the lit shader needs to blur the texture over <paramref name="radians"/>; id 0 when it cannot be had.</summary>
+    public SpinBlurTexture GetSpinBlur(EngineTexture texture, float radians)
     {
-        Entry entry = Find(texture);
+        Entry entry = Find(texture, true);
         if (entry.Gpu is null)
         {
             return default;
         }
 
-        entry.Gpu.Refresh(texture, frame);
-        entry.IntegralLastUsedFrame = frame;
-        bool existed = entry.Gpu.HasIntegral;
-        Texture2D integral = entry.Gpu.SpinIntegral();
-        if (integral.Id == 0 && !existed && !entry.Reported)
+        entry.Gpu.Refresh(texture, sweep.Frame);
+        entry.IntegralLastUsedFrame = sweep.Frame;
+        SpinBlurTexture blur = entry.Gpu.SpinBlur(radians);
+        if (blur.Texture.Id == 0 && !entry.Reported)
         {
             entry.Reported = true;
             log.Error($"the spin blur of texture \"{texture.Name}\" could not be uploaded; it is drawn sharp");
         }
 
-        return integral;
+        return blur;
     }
+
+    /// <summary>After a scene load: the next frame frees what it does not draw.</summary>
+    public void SceneLoaded() => sweep.SceneLoaded();
 
     /// <summary>Called once after each frame's drawing.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % FramesBetweenSweeps != 0)
+        if (sweep.EndFrame() is not { } keepFrom)
         {
             return;
         }
@@ -82,12 +85,12 @@ internal sealed class TextureCache(Log log) : IDisposable
         foreach (KeyValuePair<EngineTexture, Entry> pair in entries)
         {
             Entry entry = pair.Value;
-            if (frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
+            if (entry.LastUsedFrame < keepFrom)
             {
                 entry.Gpu?.Unload();
                 entries.Remove(pair.Key);
             }
-            else if (entry.Gpu is { HasIntegral: true } && frame - entry.IntegralLastUsedFrame > UnusedFramesBeforeUnload)
+            else if (entry.Gpu is { HasIntegral: true } && entry.IntegralLastUsedFrame < keepFrom)
             {
                 entry.Gpu.ReleaseIntegral();
             }
@@ -104,11 +107,12 @@ internal sealed class TextureCache(Log log) : IDisposable
         entries.Clear();
     }
 
-    private Entry Find(EngineTexture texture)
+    // The first use decides how a texture is sampled: the game shows a picture either in the interface or on a mesh.
+    private Entry Find(EngineTexture texture, bool mipmapped)
     {
         if (!entries.TryGetValue(texture, out Entry? entry))
         {
-            entry = new Entry { Gpu = GpuTexture.Upload(texture) };
+            entry = new Entry { Gpu = GpuTexture.Upload(texture, mipmapped) };
             entries.Add(texture, entry);
             if (entry.Gpu is null)
             {
@@ -117,7 +121,7 @@ internal sealed class TextureCache(Log log) : IDisposable
             }
         }
 
-        entry.LastUsedFrame = frame;
+        entry.LastUsedFrame = sweep.Frame;
         return entry;
     }
 

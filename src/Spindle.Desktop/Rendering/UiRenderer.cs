@@ -73,7 +73,7 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
             // The texture's rows go up from the bottom as uploaded; a negative height draws them the right way up.
             Rect part = sprite.Rect;
             var source = new Raylib_cs.Rectangle(part.X, part.Y, part.Width, -part.Height);
-            Raylib_cs.Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, box, System.Numerics.Vector2.Zero, 0f, tint);
+            Raylib_cs.Raylib.DrawTexturePro(textures.GetInterfacePicture(sprite.Texture), source, box, System.Numerics.Vector2.Zero, 0f, tint);
             return;
         }
 

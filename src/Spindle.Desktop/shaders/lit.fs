@@ -14,8 +14,12 @@ uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 
 uniform float spinBlur;
-// Running sums of texture0 along u, one column more than texture0 (see SpinBlurIntegral); bound while spinBlur > 0.
+// Bound while spinBlur > 0: running sums of texture0 along u, one column more than texture0 (see SpinBlurIntegral),
+// or, where spinPreblurred is 1, texture0 already averaged over this frame's turn, two columns per texel, its samples
+// spinShift to the right of their u. The renderer picks the picture where it stays within half a level of the sums.
 uniform sampler2D spinIntegral;
+uniform float spinPreblurred;
+uniform float spinShift;
 
 // World space as OpenGL sees it (z mirrored), pointing from the surface towards the light.
 uniform vec3 lightDirection;
@@ -38,6 +42,12 @@ vec4 albedoTexel(vec2 uv)
     if (spinBlur <= 0.0)
     {
         return texture(texture0, uv);
+    }
+
+    // One 8-bit fetch instead of three float ones: what halves the blur's cost in software GL.
+    if (spinPreblurred > 0.5)
+    {
+        return textureLod(spinIntegral, vec2(uv.x - spinShift, uv.y), 0.0);
     }
 
     float span = min(spinBlur / TAU, 1.0);

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindle.Engine.Maths;
+using Spindle.Game.Content;
+using Spindle.Game.Scenes;
+using EngineMesh = Spindle.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+
+namespace Spindle.Reference;
+
+/// <summary>
+/// What the gameplay screen draws while turning, drawn the plain Raylib way: the lit, textured blank of the game's size
+/// spinning at the game's speed (with or without the game's spin blur), the active chisel's three parts, and the
+/// interface's quads and text lines in the game's order and places at 540 × 960. No engine, no scene graph.
+/// </summary>
+internal sealed class ReferenceScene : IDisposable
+{
+    private const float SpinDegreesPerSecond = 10000f;
+    private const float Scale = 0.5f;
+
+    private static readonly RlColor Background = new(0x2E, 0x3A, 0x4F, 255);
+    private static readonly RlColor ButtonColor = new(0xF2, 0xB5, 0x44, 255);
+    private static readonly RlColor ButtonText = new(0x3B, 0x24, 0x14, 255);
+    private static readonly RlColor Backing = new(0, 0, 0, 89);
+    private static readonly RlColor White = new(255, 255, 255, 255);
+
+    private readonly bool blur;
+    private readonly Shader shader;
+    private readonly Material wood;
+    private readonly Material steel;
+    private readonly Material brass;
+    private readonly Material handleWood;
+    private readonly Mesh blank;
+    private readonly Mesh box;
+    private readonly Mesh cylinder;
+    private readonly Texture2D grain;
+    private readonly Texture2D integral;
+    private readonly Texture2D minimap;
+    private readonly Texture2D target;
+    private readonly Texture2D[] icons = new Texture2D[4];
+    private readonly Font font;
+    private readonly int spinBlurLocation;
+    private Quaternion spin = Quaternion.Identity;
+
+    public ReferenceScene(bool blur)
+    {
+        this.blur = blur;
+        shader = Raylib.LoadShaderFromMemory(ReferenceShaders.LitVertex, ReferenceShaders.LitFragment);
+        spinBlurLocation = Raylib.GetShaderLocation(shader, "spinBlur");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), Vector3.Normalize(new Vector3(-0.3f, 0.8f, -0.5f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), new Vector3(0.75f, 0.73f, 0.7f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), new Vector3(0.36f, 0.37f, 0.4f), ShaderUniformDataType.Vec3);
+        unsafe
+        {
+            shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)MaterialMapIndex.Roughness] = Raylib.GetShaderLocation(shader, "spinIntegral");
+        }
+
+        Spindle.Engine.Rendering.Texture2D source = WoodMaterials.Create(1)[1].MainTexture!;
+        grain = UploadRgba(source.Pixels, source.Width, source.Height);
+        Raylib.GenTextureMipmaps(ref grain);
+        Raylib.SetTextureFilter(grain, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(grain, TextureWrap.Repeat);
+        integral = UploadIntegral(source.Pixels, source.Width, source.Height);
+
+        blank = Upload(LatheBlankMesh.Build(GameplayScene.BlankRings, GameplayScene.BlankColumns), new RlColor(128, 92, 64, 255));
+        box = Upload(BoxMesh.Build(), White);
+        cylinder = Upload(LatheBlankMesh.Build(2, 24), White);
+        wood = MaterialWith(White, grain);
+        unsafe
+        {
+            wood.Maps[(int)MaterialMapIndex.Roughness].Texture = integral;
+        }
+
+        var plain = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        steel = MaterialWith(new RlColor(0xB8, 0xBE, 0xC6, 255), plain);
+        brass = MaterialWith(new RlColor(0xC9, 0xA2, 0x4A, 255), plain);
+        handleWood = MaterialWith(new RlColor(0x8A, 0x5A, 0x32, 255), plain);
+
+        minimap = Picture(GameplayScene.MinimapWidth, GameplayScene.MinimapHeight, new RlColor(0, 0, 0, 0), new RlColor(255, 255, 255, 255));
+        target = Picture(GameplayScene.MinimapWidth, GameplayScene.MinimapHeight, new RlColor(0, 0, 0, 0), new RlColor(255, 255, 255, 255));
+        for (int i = 0; i < icons.Length; i++)
+        {
+            icons[i] = Picture(ChiselPanel.IconSize, ChiselPanel.IconSize, ButtonColor, new RlColor(0xB8, 0xBE, 0xC6, 255));
+        }
+
+        int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60), '·'];
+        font = Raylib.LoadFontEx(Path.Combine(GameAssets.Folder, "fonts", "Comfortaa-Bold.ttf"), 64, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Draw(float frameTime)
+    {
+        spin *= MathUtil.Euler(new Vector3(0f, SpinDegreesPerSecond * frameTime, 0f));
+        float turn = MathF.Min(SpinDegreesPerSecond * MathUtil.Deg2Rad * frameTime, MathF.Tau);
+
+        Raylib.ClearBackground(Background);
+        var camera = new Camera3D(new Vector3(0f, 5f, 0f), Vector3.Zero, new Vector3(0f, 0f, -1f), 60f, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera);
+
+        // The model matrices mirror z as the game's do, so the engine's clockwise fronts are GL's back faces.
+        Rlgl.SetCullFace(0);
+        Matrix4x4 blankPose = Matrix4x4.CreateScale(0.9f, 2.6f, 0.9f)
+            * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(new Vector3(-90f, 0f, 90f)))
+            * Matrix4x4.CreateTranslation(1.3f, 0f, 0f);
+        Raylib.SetShaderValue(shader, spinBlurLocation, blur ? turn : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(blank, wood, Gl(Matrix4x4.CreateFromQuaternion(spin) * blankPose));
+
+        Raylib.SetShaderValue(shader, spinBlurLocation, 0f, ShaderUniformDataType.Float);
+        var tipSize = new Vector3(0.22f, 0.3f, 0.22f);
+        Matrix4x4 tool = Matrix4x4.CreateScale(tipSize)
+            * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(new Vector3(90f, 0f, 0f)))
+            * Matrix4x4.CreateTranslation(0f, 0f, -1.1f);
+        Raylib.DrawMesh(box, steel, Gl(Part(new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 0.25f)) * tool));
+        var ferrule = new Vector3(0.121f, 0.135f, 0.121f);
+        var handle = new Vector3(0.154f, 0.885f, 0.154f);
+        Raylib.DrawMesh(cylinder, brass, Gl(Part(new Vector3(0f, -ferrule.Y, 0f) / tipSize, ferrule / tipSize) * tool));
+        Raylib.DrawMesh(cylinder, handleWood, Gl(Part(new Vector3(0f, -1.02f, 0f) / tipSize, handle / tipSize) * tool));
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+
+        DrawInterface();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadFont(font);
+        foreach (Texture2D icon in icons)
+        {
+            Raylib.UnloadTexture(icon);
+        }
+
+        Raylib.UnloadTexture(minimap);
+        Raylib.UnloadTexture(target);
+        Raylib.UnloadTexture(integral);
+        Raylib.UnloadTexture(grain);
+        Raylib.UnloadMesh(blank);
+        Raylib.UnloadMesh(box);
+        Raylib.UnloadMesh(cylinder);
+        Raylib.UnloadShader(shader);
+    }
+
+    // The gameplay canvas's layout at half its 1080 × 1920 reference size, in the game's drawing order.
+    private void DrawInterface()
+    {
+        Text("Level 1 · TURNING", 20, 20, 24, White);
+
+        Rounded(new Rectangle(140, 810, 260, 80), 24, ButtonColor);
+        TextCentred("CONTINUE", new Rectangle(140, 810, 260, 80), 32, ButtonText);
+        Rounded(new Rectangle(370, 15, 150, 55), 16.5f, ButtonColor);
+        TextCentred("RESTART", new Rectangle(370, 15, 150, 55), 22, ButtonText);
+
+        Rounded(new Rectangle(20, 200, 500, 178), 12, Backing);
+        Sprite(minimap, new Rectangle(40, 248, 220, 110), new RlColor(0xF3, 0xD9, 0xB1, 255));
+        TextCentred("YOUR PIECE", new Rectangle(40, 220, 220, 28), 20, White);
+        Sprite(target, new Rectangle(280, 248, 220, 110), new RlColor(0x9F, 0xD8, 0xA4, 255));
+        TextCentred("TARGET", new Rectangle(280, 220, 220, 28), 20, White);
+
+        for (int i = 0; i < icons.Length; i++)
+        {
+            Sprite(icons[i], new Rectangle(73 + (i * 103), 95, 85, 85), White);
+        }
+    }
+
+    private static Matrix4x4 Part(Vector3 position, Vector3 scale) => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position);
+
+    // System.Numerics composes row vectors; Raylib reads the transpose. The mirror of z comes last.
+    private static Matrix4x4 Gl(Matrix4x4 world) => Matrix4x4.Transpose(world * Matrix4x4.CreateScale(1f, 1f, -1f));
+
+    private static void Rounded(Rectangle box, float radius, RlColor color) =>
+        Raylib.DrawRectangleRounded(box, radius / (MathF.Min(box.Width, box.Height) / 2f), 8, color);
+
+    private static void Sprite(Texture2D texture, Rectangle box, RlColor tint) =>
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), box, Vector2.Zero, 0f, tint);
+
+    private void Text(string text, float x, float y, float size, RlColor color) =>
+        Raylib.DrawTextEx(font, text, new Vector2(x, y), size, 0f, color);
+
+    private void TextCentred(string text, Rectangle box, float size, RlColor color)
+    {
+        Vector2 extent = Raylib.MeasureTextEx(font, text, size, 0f);
+        Text(text, MathF.Round(box.X + ((box.Width - extent.X) / 2f)), MathF.Round(box.Y + ((box.Height - size) / 2f)), size, color);
+    }
+
+    private unsafe Material MaterialWith(RlColor color, Texture2D texture)
+    {
+        Material material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        return material;
+    }
+
+    private static unsafe Texture2D UploadRgba(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            uint id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+    }
+
+    // Running sums along u, one column more than the texture, as the game's blur reads them.
+    private static unsafe Texture2D UploadIntegral(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        float[] sums = new float[(width + 1) * height * 4];
+        for (int row = 0; row < height; row++)
+        {
+            int[] running = new int[4];
+            for (int x = 0; x < width; x++)
+            {
+                for (int c = 0; c < 4; c++)
+                {
+                    running[c] += rgba[(((row * width) + x) * 4) + c];
+                    sums[(((row * (width + 1)) + x + 1) * 4) + c] = running[c] / (255f * width);
+                }
+            }
+        }
+
+        fixed (float* data = sums)
+        {
+            uint id = Rlgl.LoadTexture(data, width + 1, height, PixelFormat.UncompressedR32G32B32A32, 1);
+            var texture = new Texture2D { Id = id, Width = width + 1, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 };
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    private static Texture2D Picture(int width, int height, RlColor outside, RlColor inside)
+    {
+        Image image = Raylib.GenImageColor(width, height, outside);
+        Raylib.ImageDrawRectangle(ref image, width / 8, height / 4, width * 3 / 4, height / 2, inside);
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private static unsafe Mesh Upload(EngineMesh source, RlColor color)
+    {
+        var mesh = new Mesh(source.VertexCount, source.TriangleSpan.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        source.VertexSpan.CopyTo(mesh.VerticesAs<Vector3>());
+        source.NormalSpan.CopyTo(mesh.NormalsAs<Vector3>());
+        source.UvSpan.CopyTo(mesh.TexCoordsAs<Vector2>());
+        mesh.ColorsAs<RlColor>().Fill(color);
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < indices.Length; i++)
+        {
+            indices[i] = (ushort)source.TriangleSpan[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}
