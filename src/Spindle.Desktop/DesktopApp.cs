@@ -1,5 +1,6 @@
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.InputScripts;
+using Spindle.Engine.Core;
 using Spindle.Game.Content;
 
 namespace Spindle.Desktop;
@@ -11,7 +12,9 @@ public static class DesktopApp
 
     public static string FontPath { get; } = Path.Combine(GameAssets.Folder, "fonts", "Comfortaa-Bold.ttf");
 
-    public static int Run(DesktopOptions options)
+    /// <param name="options">The run's options.</param>
+    /// <param name="buildList">The scenes to run, the game's by default; a development tool passes its own.</param>
+    public static int Run(DesktopOptions options, IReadOnlyList<SceneDefinition>? buildList = null)
     {
         using var scripts = InputScriptHost.Open(options, Console.Error);
         if (scripts is null)
@@ -20,7 +23,7 @@ public static class DesktopApp
         }
 
         using var signals = new QuitSignals();
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, buildList);
         if (options.Headless)
         {
             // A script that clicks what is not there has lost its way; the frames after it would test nothing.

@@ -16,7 +16,9 @@ public sealed class GameSession : IDisposable
 
     private readonly FileLogSink? fileSink;
 
-    public GameSession(DesktopOptions options)
+    /// <param name="options">The run's options.</param>
+    /// <param name="buildList">The scenes to run, the game's by default; a development tool passes its own.</param>
+    public GameSession(DesktopOptions options, IReadOnlyList<SceneDefinition>? buildList = null)
     {
         DataDir = Path.GetFullPath(options.DataDir);
         Log = new Log { MinimumLevel = options.LogLevel };
@@ -38,7 +40,7 @@ public sealed class GameSession : IDisposable
         Log.Info($"data folder {DataDir}; seed {seed}");
         Host = new GameHost(new GameHostSettings
         {
-            BuildList = BuildList.Create(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed }),
+            BuildList = buildList ?? BuildList.Create(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed }),
             Preferences = preferences,
             Log = Log,
             Seed = seed,
