@@ -1,6 +1,7 @@
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.InputScripts;
 using Spindle.Engine.Storage;
+using Spindle.Engine.Core;
 using Spindle.Game.Content;
 
 namespace Spindle.Desktop;
@@ -12,10 +13,13 @@ public static class DesktopApp
 
     public static string FontPath { get; } = Path.Combine(GameAssets.Folder, "fonts", "Comfortaa-Bold.ttf");
 
-    public static int Run(DesktopOptions options) => Run(options, DiskFileWrites.Instance, Console.Out, Console.Error);
+    /// <param name="options">The run's options.</param>
+    /// <param name="buildList">The scenes to run, the game's by default; a development tool passes its own.</param>
+    public static int Run(DesktopOptions options, IReadOnlyList<SceneDefinition>? buildList = null) =>
+        Run(options, DiskFileWrites.Instance, Console.Out, Console.Error, buildList);
 
     /// <summary>Runs with every file written through <paramref name="writes"/>, reporting to the given writers.</summary>
-    public static int Run(DesktopOptions options, IFileWrites writes, TextWriter output, TextWriter error)
+    public static int Run(DesktopOptions options, IFileWrites writes, TextWriter output, TextWriter error, IReadOnlyList<SceneDefinition>? buildList = null)
     {
         // Before anything else touches the folder: a run that cannot keep progress stops instead of losing it.
         if (UserDataFolder.Problem(options.DataDir, writes) is { } problem)
@@ -34,7 +38,7 @@ public static class DesktopApp
         GameSession session;
         try
         {
-            session = new GameSession(options, writes);
+            session = new GameSession(options, writes, buildList);
         }
         catch (GameContentException e)
         {

@@ -19,15 +19,17 @@ public sealed class GameSession : IDisposable
     private readonly FileLogSink? fileSink;
     private readonly LocalPublisherService publisher;
 
-    // Every file of the session is written through writes; tests put a failing disk there.
-    public GameSession(DesktopOptions options, IFileWrites? writes = null)
+    /// <param name="options">The run's options.</param>
+    /// <param name="writes">Every file of the session is written through it; tests put a failing disk there.</param>
+    /// <param name="buildList">The scenes to run, the game's by default; a development tool passes its own.</param>
+    public GameSession(DesktopOptions options, IFileWrites? writes = null, IReadOnlyList<SceneDefinition>? buildList = null)
     {
         Writes = writes ?? DiskFileWrites.Instance;
         DataDir = Path.GetFullPath(options.DataDir);
         int seed = options.Seed ?? 0;
 
         // First, so that damaged game files stop the run before any file of the player's is opened.
-        IReadOnlyList<SceneDefinition> scenes = LoadScenes(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed });
+        IReadOnlyList<SceneDefinition> scenes = buildList ?? LoadScenes(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed });
         Log = new Log { MinimumLevel = options.LogLevel };
         Log.AddSink(new ConsoleLogSink());
         try

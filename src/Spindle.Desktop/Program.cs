@@ -13,6 +13,11 @@ public static class Program
             return ShapesCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
+        if (TrajectoryCommand.Matches(args))
+        {
+            return TrajectoryCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         ParseOutcome outcome = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
         if (!outcome.ShouldRun)
         {
