@@ -1,7 +1,7 @@
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.InputScripts;
-using Spindle.Engine.Storage;
 using Spindle.Engine.Core;
+using Spindle.Engine.Storage;
 using Spindle.Game.Content;
 
 namespace Spindle.Desktop;
