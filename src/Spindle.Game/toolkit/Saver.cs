@@ -12,7 +12,7 @@ namespace Spindle.Game.Toolkit;
 public static class Saver
 {
     /// <summary>The largest file that is read back, and so the largest that is written.</summary>
-    public const int MaxFileBytes = 4 * 1024 * 1024;
+    public const int MaxFileBytes = (int)BoundedFile.StoredFileLimit;
 
     // One set of options, made once: they cache what they learn of each type. Unknown members are refused so that a
     // file written for another type fails to bind instead of loading as a half-empty T.
@@ -114,8 +114,8 @@ public static class Saver
         }
     }
 
-    // Null when there is no file. Only a regular file of at most MaxFileBytes is read, and the read stops there even
-    // if the file grows meanwhile; a device or pipe does not seek, which is how it shows once opened.
+    // Null when there is no file. Only a regular file of at most MaxFileBytes is read (links followed; a folder, FIFO or
+    // device is refused before it is opened, so a pipe planted in the data folder cannot hang the game).
     private static byte[]? ReadBounded(string path)
     {
         if (Directory.Exists(path))
@@ -125,49 +125,19 @@ public static class Saver
 
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return null;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                throw TooLarge(path);
-            }
-
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-            if (!stream.CanSeek)
-            {
-                throw new InvalidDataException($"\"{path}\" is not a regular file");
-            }
-
-            using var content = new MemoryStream((int)Math.Min(stream.Length, MaxFileBytes));
-            byte[] chunk = new byte[16 * 1024];
-            int read;
-            while ((read = stream.Read(chunk)) > 0)
-            {
-                if (content.Length + read > MaxFileBytes)
-                {
-                    throw TooLarge(path);
-                }
-
-                content.Write(chunk, 0, read);
-            }
-
-            return content.ToArray();
+            return BoundedFile.ReadAllBytes(path, MaxFileBytes);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            // Removed between the look and the open: as good as never there.
             return null;
+        }
+        catch (BoundedFileException e)
+        {
+            throw new InvalidDataException(e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"cannot read \"{path}\": {e.Message}", e);
         }
     }
-
-    private static InvalidDataException TooLarge(string path) =>
-        new($"\"{path}\" is larger than the {MaxFileBytes} bytes a saved file may take");
 }

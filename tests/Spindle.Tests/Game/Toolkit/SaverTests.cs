@@ -137,6 +137,24 @@ public sealed class SaverTests : IDisposable
     }
 
     [Fact]
+    public void Load_AFifoInTheDataFolder_IsRefusedWithoutWaitingForAWriter()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string fifo = Path.Combine(Folder, "pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Opening a FIFO waits for a writer that never comes: the refusal must come before the open.
+        Assert.Contains("pipe.json", Assert.Throws<InvalidDataException>(() => Saver.Load<Progress>("pipe.json")).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Save_TooLargeToReadBack_IsRefusedAndKeepsTheOldFile()
     {
         Saver.Save("progress.json", new Progress { Level = 3 });
