@@ -1,6 +1,7 @@
 using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.Services;
 
@@ -112,15 +113,19 @@ public sealed class LocalPublisherServiceAnalyticsTests : IDisposable
             service.TrackCustomEvent("SpongeSizeChanged", parameters);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 0; n < 100; n++)
+        int sent = 10;
+        long allocated = Allocations.Of(() =>
         {
-            service.TrackCustomEvent("SpongeSizeChanged", parameters);
-        }
+            for (int n = 0; n < 100; n++)
+            {
+                service.TrackCustomEvent("SpongeSizeChanged", parameters);
+            }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            sent += 100;
+        });
+
         service.Dispose();
         Assert.Equal(0, allocated);
-        Assert.Equal(110, File.ReadAllLines(bed.AnalyticsPath).Length);
+        Assert.Equal(sent, File.ReadAllLines(bed.AnalyticsPath).Length);
     }
 }

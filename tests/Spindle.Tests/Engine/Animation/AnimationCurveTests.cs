@@ -1,4 +1,5 @@
 using Spindle.Engine.Animation;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Animation;
 
@@ -53,14 +54,14 @@ public class AnimationCurveTests
         AnimationCurve curve = Curve("three");
         curve.Evaluate(0.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            sum += curve.Evaluate(i * 0.03f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                sum += curve.Evaluate(i * 0.03f);
+            }
+        }));
         Assert.True(sum > 0f);
     }
 

@@ -1,4 +1,5 @@
 using Spindle.Engine.Diagnostics;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Diagnostics;
 
@@ -40,13 +41,13 @@ public class LogTests
         (Log? log, MemoryLogSink _) = NewLog();
         log.Debug("warm-up");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            log.Debug("filtered");
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                log.Debug("filtered");
+            }
+        }));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Particles;
 
@@ -233,14 +234,14 @@ public sealed class ParticleSystemTests
             host.Step(Step);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            system.Play();
-            host.Step(Step);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 120; i++)
+            {
+                system.Play();
+                host.Step(Step);
+            }
+        }));
         Assert.Equal(system.MaxParticles, system.ParticleCount);
     }
 

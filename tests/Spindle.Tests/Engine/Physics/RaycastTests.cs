@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Physics;
 
@@ -327,14 +328,14 @@ public class RaycastTests
         host.Physics.Raycast(hitting, out _);
         host.Physics.Raycast(missing, out _);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            host.Physics.Raycast(hitting, out _);
-            host.Physics.Raycast(missing, out _, 10f, 1);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                host.Physics.Raycast(hitting, out _);
+                host.Physics.Raycast(missing, out _, 10f, 1);
+            }
+        }));
     }
 
     private static (GameHost Host, MeshCollider Collider) Collider()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Physics;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Physics;
 
@@ -197,15 +198,15 @@ public class RigidbodyTests
 
         host.Run(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            body.AddForce(Vector3.UnitX);
-            body.AddTorque(Vector3.UnitY, ForceMode.VelocityChange);
-            host.Physics.Step(host);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                body.AddForce(Vector3.UnitX);
+                body.AddTorque(Vector3.UnitY, ForceMode.VelocityChange);
+                host.Physics.Step(host);
+            }
+        }));
     }
 
     private static (GameHost Host, Rigidbody Body) Body()

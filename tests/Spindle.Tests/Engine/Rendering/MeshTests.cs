@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Rendering;
 
@@ -165,13 +166,13 @@ public class MeshTests
         }
 
         EditFrame(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 1; frame <= 100; frame++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            EditFrame(frame);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int frame = 1; frame <= 100; frame++)
+            {
+                EditFrame(frame);
+            }
+        }));
     }
 
     [Fact]

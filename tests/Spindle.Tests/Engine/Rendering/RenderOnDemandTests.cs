@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Engine.Rendering;
 
@@ -91,10 +92,10 @@ public sealed class RenderOnDemandTests
         var f = Fixture.Settled();
         f.Frames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(100);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            f.Frames(100);
+        }));
     }
 
     private static void Apply(Fixture f, string change)

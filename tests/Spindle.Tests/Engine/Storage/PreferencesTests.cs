@@ -389,14 +389,14 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetInt("coins", 1);
         prefs.Tick(0.0);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 1; frame < 100; frame++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            prefs.Tick(frame / 100.0);
-            prefs.SetInt("coins", frame);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int frame = 1; frame < 100; frame++)
+            {
+                prefs.Tick(frame / 100.0);
+                prefs.SetInt("coins", frame);
+            }
+        }));
     }
 
     [Fact]

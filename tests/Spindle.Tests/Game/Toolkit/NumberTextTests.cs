@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindle.Game.Toolkit;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Game.Toolkit;
 
@@ -58,19 +59,18 @@ public sealed class NumberTextTests
     {
         _ = CachedPoints.GetPoints(1);
         int length = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-
-        for (int i = 0; i < IntExtensions.cachedCount; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            length += i.CachedInt().Length;
-        }
+            for (int i = 0; i < IntExtensions.cachedCount; i++)
+            {
+                length += i.CachedInt().Length;
+            }
 
-        for (int p = 1; p <= CachedPoints.bufferSize; p++)
-        {
-            length += CachedPoints.GetPoints(p).Length;
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int p = 1; p <= CachedPoints.bufferSize; p++)
+            {
+                length += CachedPoints.GetPoints(p).Length;
+            }
+        }));
         Assert.True(length > 0);
     }
 }

@@ -5,6 +5,7 @@ using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Turning;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Game.Turning;
 
@@ -224,15 +225,15 @@ public class MeshDeformTests
         blank.Cut(new Vector3(0.5f, 0.3f, 0f), new Vector3(0.45f, 0.4f, 0f), size, Blank.Tent);
         blank.Deform.Smooth(band, 1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            float x = 0.45f - (0.025f * i);
-            blank.Cut(new Vector3(x, 0.3f, 0f), new Vector3(x, 0.4f, 0f), size, Blank.Tent);
-            blank.Deform.Smooth(band, 1);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                float x = 0.45f - (0.025f * i);
+                blank.Cut(new Vector3(x, 0.3f, 0f), new Vector3(x, 0.4f, 0f), size, Blank.Tent);
+                blank.Deform.Smooth(band, 1);
+            }
+        }));
         Assert.True(cuts > 0, "the deepest cuts went through, so the event path was measured too");
     }
 
