@@ -24,14 +24,21 @@ read -r -u "$fd" display
 export DISPLAY=":$display"
 
 # User + system CPU seconds of the whole process (the kernel's accounting of the waited child, GL threads included).
-cpu() { local TIMEFORMAT='%U %S'; { time "$@" >"$data/out" 2>&1; } 2>&1 | awk '{ print $1 + $2 }'; }
+cpu() { local TIMEFORMAT='%U %S'; { time "$@" >"$data/out" 2>&1; } 2>&1 | awk 'NF == 2 { print $1 + $2 }' | tail -n 1; }
 
-frames=660
-g=$(cpu "$game" --data-dir "$data" --seed 1 --level 0 --frames $frames --msaa "$msaa" --log-level error --input bench/scripts/continuous-cutting.txt)
+# Start-up (JIT, assets, the first upload) is not what a player feels for minutes: each program runs once for the
+# first 120 frames only and once for all 660, and the difference is the CPU of 600 steady frames.
+frames=660 start=120
+game_run() { cpu "$game" --data-dir "$data" --seed 1 --level 0 --frames "$1" --msaa "$msaa" --log-level error --input bench/scripts/continuous-cutting.txt; }
+g0=$(game_run $start)
+g=$(game_run $frames)
 grep -h 'window:' "$data/out"
+r0=$(cpu "$reference" --frames $start --msaa "$msaa" --max-fps 60)
 r=$(cpu "$reference" --frames $frames --msaa "$msaa" --max-fps 60)
 grep -h 'reference:' "$data/out"
-awk -v g="$g" -v r="$r" -v f=$frames 'BEGIN { printf "capped, cutting: game %.2f s CPU, reference %.2f s CPU over %d frames (ratio %.2f)\n", g, r, f, g / r }'
+awk -v g="$g" -v r="$r" -v g0="$g0" -v r0="$r0" -v f=$frames -v s=$start 'BEGIN {
+    printf "capped, cutting: game %.2f s CPU, reference %.2f s CPU over %d frames (ratio %.2f)\n", g, r, f, g / r
+    printf "capped, cutting, frames %d-%d only: game %.2f s CPU, reference %.2f s CPU (ratio %.2f)\n", s + 1, f, g - g0, r - r0, (g - g0) / (r - r0) }'
 
 script="$data/restarts.txt"
 for ((k = 1; k <= 100; k++)); do echo "$((k * 30)) click Restart"; done >"$script"
