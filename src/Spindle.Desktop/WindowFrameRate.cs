@@ -30,7 +30,7 @@ public sealed class WindowFrameRate
     {
         int measured = ended - WarmUpFrames;
         double seconds = Stopwatch.GetElapsedTime(measureFrom, last).TotalSeconds;
-        return measured <= 0 || seconds <= 0
+        return measured < 30 || seconds <= 0
             ? "window: too short to measure"
             : string.Create(CultureInfo.InvariantCulture, $"window: {measured} frames, {measured / seconds:F1} fps");
     }
