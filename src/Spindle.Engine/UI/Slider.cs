@@ -9,21 +9,15 @@ namespace Spindle.Engine.UI;
 /// the value follows the pointer until the release. It lays out its child images from the value: the track fills the
 /// slider, the fill covers the track up to the value and the handle is centred there.
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class Slider : Selectable
 {
     private float value;
-    private bool interactable = true;
-    private bool pressed;
 
     public Image? Track { get; set; }
 
     public Image? Fill { get; set; }
 
     public Image? Handle { get; set; }
-
-    public Color NormalTint { get; set; } = Color.White;
-
-    public Color DisabledTint { get; set; } = new(0.75f, 0.75f, 0.75f, 0.5f);
 
     /// <summary>0..1; a new value is laid out at once and, when it differs from the old one, notified.</summary>
     public float Value
@@ -43,18 +37,6 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    /// <summary>A slider that is not interactable ignores the pointer, drops a press it holds and shows itself dimmed.</summary>
-    public bool Interactable
-    {
-        get => interactable;
-        set
-        {
-            interactable = value;
-            pressed &= value;
-            ShowState();
-        }
-    }
-
     /// <summary>Raised with the new value whenever it changes, by the pointer or by code.</summary>
     public event Action<float>? OnValueChanged;
 
@@ -67,28 +49,18 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler
         return obj.AddComponent(new Slider { Track = trackImage, Fill = fillImage, Handle = handleImage });
     }
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
-    {
-        pressed = interactable;
-        Follow(eventData.Position);
-    }
+    protected override void OnPressed(PointerEventData eventData) => Follow(eventData.Position);
 
     // The release comes before the frame's update, so the last move is taken here.
-    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
-    {
-        Follow(eventData.Position);
-        pressed = false;
-    }
+    protected override void OnReleasing(PointerEventData eventData) => Follow(eventData.Position);
 
     protected override void OnCreate()
     {
         Layout();
-        ShowState();
+        base.OnCreate();
     }
 
     protected override void OnUpdate() => Follow(Input.PointerPosition);
-
-    protected override void OnDisable() => pressed = false;
 
     protected override void OnDestroy() => OnValueChanged = null;
 
@@ -101,7 +73,7 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler
 
     private void Follow(Vector2 pointer)
     {
-        if (!pressed || GetComponent<UIRect>() is not { } rect)
+        if (!Pressed || GetComponent<UIRect>() is not { } rect)
         {
             return;
         }
@@ -131,9 +103,10 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    private void ShowState()
+    // A slider shows no pressed tint: the handle following the pointer says enough.
+    protected override void ShowState()
     {
-        Color tint = interactable ? NormalTint : DisabledTint;
+        Color tint = Interactable ? NormalTint : DisabledTint;
         Track?.Tint = tint;
         Fill?.Tint = tint;
         Handle?.Tint = tint;

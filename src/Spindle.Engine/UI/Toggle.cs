@@ -8,23 +8,15 @@ namespace Spindle.Engine.UI;
 /// A switch that a click turns on or off. Its <see cref="Checkmark"/> image shows while it is on; a toggle that is not
 /// interactable ignores the pointer and shows itself dimmed through its box and checkmark.
 /// </summary>
-public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
-    private bool interactable = true;
-    private bool pressed;
 
     /// <summary>The box the checkmark sits in; tinted to show a press.</summary>
     public Image? Box { get; set; }
 
     /// <summary>Shown exactly while the toggle is on.</summary>
     public Image? Checkmark { get; set; }
-
-    public Color NormalTint { get; set; } = Color.White;
-
-    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
-
-    public Color DisabledTint { get; set; } = new(0.75f, 0.75f, 0.75f, 0.5f);
 
     /// <summary>A new value is shown at once and, when it differs from the old one, notified.</summary>
     public bool IsOn
@@ -40,17 +32,6 @@ public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler, 
             isOn = value;
             ShowState();
             OnValueChanged?.Invoke(value);
-        }
-    }
-
-    public bool Interactable
-    {
-        get => interactable;
-        set
-        {
-            interactable = value;
-            pressed &= value;
-            ShowState();
         }
     }
 
@@ -83,43 +64,22 @@ public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>What a click does; also for code that clicks on the player's behalf.</summary>
     public void Click()
     {
-        if (interactable && IsActiveAndEnabled)
+        if (Interactable && IsActiveAndEnabled)
         {
             IsOn = !isOn;
         }
     }
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
-    {
-        pressed = interactable;
-        ShowState();
-    }
-
-    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
-    {
-        pressed = false;
-        ShowState();
-    }
-
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();
-
-    protected override void OnCreate() => ShowState();
-
-    protected override void OnDisable()
-    {
-        pressed = false;
-        ShowState();
-    }
 
     protected override void OnDestroy() => OnValueChanged = null;
 
-    private void ShowState()
+    protected override void ShowState()
     {
-        Color tint = !interactable ? DisabledTint : pressed ? PressedTint : NormalTint;
-        Box?.Tint = tint;
+        Box?.Tint = StateTint;
         if (Checkmark is { } mark)
         {
-            mark.Tint = interactable ? NormalTint : DisabledTint;
+            mark.Tint = Interactable ? NormalTint : DisabledTint;
             mark.Enabled = isOn;
         }
     }
