@@ -51,7 +51,7 @@ public static class UserDataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return OneLine(e.Message);
+            return FileInTheWay(folder) ?? OneLine(e.Message);
         }
 
         bool created = false;
@@ -76,6 +76,20 @@ public static class UserDataFolder
 
             return OneLine(e.Message);
         }
+    }
+
+    // .NET says only that a part of the path was not found when a file stands where a folder should be.
+    private static string? FileInTheWay(string folder)
+    {
+        for (string? path = Path.GetFullPath(folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return $"\"{path}\" is a file, not a folder";
+            }
+        }
+
+        return null;
     }
 
     private static void TryDelete(IFileWrites writes, string path)

@@ -79,7 +79,9 @@ public sealed class DataFolderProbeTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.Equal(ExitCodes.Usage, result.ExitCode);
-        Assert.StartsWith("spindle: --data-dir ", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        string line = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("spindle: --data-dir ", line, StringComparison.Ordinal);
+        Assert.EndsWith($"\"{temp.Combine("a-file")}\" is a file, not a folder", line, StringComparison.Ordinal);
         Assert.Equal("", result.StandardOutput);
     }
 
