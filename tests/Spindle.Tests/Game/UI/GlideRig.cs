@@ -18,6 +18,8 @@ internal sealed class GlideRig : IDisposable
 
     public GlideRig(float speed = 2f, AnimationCurve? curve = null)
     {
+        // A harness's scene left running would hear this manager's phases through the static notifications.
+        GameHarness.ShutdownPrevious();
         Scene = TestScene.Create();
         Manager = Scene.CreateObject("GameManager").AddComponent<GameManager>();
         Piece = Scene.CreateObject("Piece").Transform;
