@@ -50,6 +50,27 @@ public static class GameplayScene
     /// <summary>A swap lasts 1/3 s.</summary>
     public const float SwapSpeed = 3f;
 
+    /// <summary>A glide to the painting or the final pose lasts 0.8 s.</summary>
+    public const float GlideSpeed = 1.25f;
+
+    /// <summary>
+    /// How far the spray can keeps from the painted point, along the line from the piece's centre through it: about a
+    /// third of the blank's diameter, which the painting pose keeps in view at every point of the piece.
+    /// </summary>
+    public const float PaintingCanDistance = 0.35f * 2f * BlankRadius;
+
+    /// <summary>
+    /// The piece's centre while it is painted: farther from the camera and a little lower on the screen than on the
+    /// lathe, so that the can at the tips and along the upper edge stays in view and clear of the scoring panel.
+    /// </summary>
+    public static readonly Vector3 PaintingCentre = new(0f, -1.1f, -0.25f);
+
+    /// <summary>The piece's centre in its final pose, where it is shown turned a little out of the lathe's line.</summary>
+    public static readonly Vector3 FinalCentre = new(0f, -0.3f, -0.3f);
+
+    /// <summary>The final pose turns the piece this far (degrees) about the view axis and tips its far end away.</summary>
+    public static readonly Vector3 FinalTurn = new(0f, 12f, 18f);
+
     public static readonly Color Background = Color.FromHex("#2E3A4F");
     public static readonly Color Wood = Color.FromHex("#C8955C");
     public static readonly Color ButtonColor = Color.FromHex("#F2B544");
@@ -60,7 +81,8 @@ public static class GameplayScene
         GameManager manager = BuildManagers(scene, settings);
         BuildCamera(scene);
         Camera silhouette = BuildSilhouetteCamera(scene, manager);
-        BuildBlank(scene, settings);
+        Transform blank = BuildBlank(scene, settings);
+        BuildGlides(scene, blank, silhouette);
         SceneObject canvas = BuildInterface(scene);
         ScoringPanel.Build(canvas, silhouette.TargetTexture!);
         BuildTools(scene, canvas);
@@ -101,7 +123,7 @@ public static class GameplayScene
         return camera;
     }
 
-    private static void BuildBlank(Scene scene, GameSettings settings)
+    private static Transform BuildBlank(Scene scene, GameSettings settings)
     {
         // The carving model measures cuts along its local +x, which must face the tools (world −z); its local y, the
         // lathe height, points to world −x. It stays still: only the mesh below it spins, so a tool's position in the
@@ -144,6 +166,35 @@ public static class GameplayScene
             materials = settings.WoodMaterials,
             woodPart = BuildFallingPiece(scene, blank.Transform.LocalScale, blankMesh),
         });
+        return blank.Transform;
+    }
+
+    /// <summary>
+    /// The glides of the finished piece: the blank's still parent moves, so the spin of its mesh goes on. The poses
+    /// place the blank's end at lathe height 0 so that the piece's centre lands where each pose wants it.
+    /// </summary>
+    private static void BuildGlides(Scene scene, Transform blank, Camera silhouette)
+    {
+        Quaternion lathe = blank.Rotation;
+        Transform painting = BuildPose(scene, "Painting Pose", PaintingCentre, lathe);
+        var turned = Quaternion.Concatenate(lathe, MathUtil.Euler(FinalTurn));
+        Transform final = BuildPose(scene, "Final Pose", FinalCentre, turned);
+        scene.CreateObject("WoodAnimations").AddComponent(new WoodAnimations
+        {
+            interpolator = new FloatCurveInterpolator { speed = GlideSpeed, movementCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) },
+            mesh = blank,
+            paintingPose = painting,
+            finalPose = final,
+        });
+        silhouette.SceneObject.AddComponent(new MinimapFreeze { silhouetteCamera = silhouette });
+    }
+
+    private static Transform BuildPose(Scene scene, string name, Vector3 centre, Quaternion rotation)
+    {
+        Transform pose = scene.CreateObject(name).Transform;
+        pose.Rotation = rotation;
+        pose.Position = centre - Vector3.Transform(new Vector3(0f, BlankLength / 2f, 0f), rotation);
+        return pose;
     }
 
     private static WoodPart BuildFallingPiece(Scene scene, Vector3 blankScale, Mesh blankMesh)

@@ -41,6 +41,13 @@ internal sealed class GameHarness
 
     public GameHost Host { get; }
 
+    /// <summary>Quits the last harness's engine, for tests that build game components into a scene of their own.</summary>
+    public static void ShutdownPrevious()
+    {
+        previous?.Shutdown();
+        previous = null;
+    }
+
     /// <summary>Replaces the scripted input with another source, such as a replayed script.</summary>
     public GameHarness WithInput(Func<GameHost, IInputSource> source)
     {
