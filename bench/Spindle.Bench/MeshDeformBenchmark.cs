@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Content;

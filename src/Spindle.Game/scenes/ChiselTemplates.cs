@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;

@@ -1,4 +1,4 @@
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 
 namespace Spindle.Game.Toolkit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 
 namespace Spindle.Game.Toolkit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Engine.Maths;

@@ -1,4 +1,4 @@
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 using Spindle.Engine.Maths;
 using Spindle.Game.Toolkit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 using Spindle.Game.Flow;
 using Spindle.Game.UI;
 

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Tests.Support;
-using AnimationComponent = Spindle.Engine.Animation.Animation;
 
-namespace Spindle.Tests.Engine.Animation;
+namespace Spindle.Tests.Engine.Animations;
 
 public sealed class AnimationTests
 {
@@ -29,7 +28,7 @@ public sealed class AnimationTests
         var material = new Material(Material.LitShader) { Color = new Color(0.1f, 0.2f, 0.3f, 0.4f) };
         (Action<float> setter, Func<float> read, Func<float> untouched) = Bind(property, target.Transform, image, material);
         float others = untouched();
-        AnimationComponent animation = Play(new AnimationClip().Add(property, AnimationCurve.Linear(0f, 10f, 1f, 50f), setter));
+        Animation animation = Play(new AnimationClip().Add(property, AnimationCurve.Linear(0f, 10f, 1f, 50f), setter));
 
         Assert.Equal(10f, read(), 1e-3f);
         scene.Host.Run(4, Step);
@@ -46,7 +45,7 @@ public sealed class AnimationTests
     public void Play_WhilePlaying_StartsOverFromTheBeginning()
     {
         Transform target = scene.CreateObject("Target").Transform;
-        AnimationComponent animation = Play(ScaleClip(target));
+        Animation animation = Play(ScaleClip(target));
         scene.Host.Run(6, Step);
 
         animation.Play();
@@ -61,7 +60,7 @@ public sealed class AnimationTests
     public void ALoopingClip_WrapsAroundAndGoesOn()
     {
         Transform target = scene.CreateObject("Target").Transform;
-        AnimationComponent animation = Play(ScaleClip(target, loop: true));
+        Animation animation = Play(ScaleClip(target, loop: true));
 
         scene.Host.Run(10, Step);
 
@@ -88,7 +87,7 @@ public sealed class AnimationTests
     [Fact]
     public void WithoutAClip_PlayDoesNothing()
     {
-        AnimationComponent animation = scene.CreateObject("Empty").AddComponent<AnimationComponent>();
+        Animation animation = scene.CreateObject("Empty").AddComponent<Animation>();
 
         animation.Play();
         scene.Host.Run(2, Step);
@@ -100,7 +99,7 @@ public sealed class AnimationTests
     public void PlayOnEnable_StartsTheClipEachTimeTheComponentIsEnabled()
     {
         Transform target = scene.CreateObject("Target").Transform;
-        AnimationComponent animation = target.SceneObject.AddComponent(new AnimationComponent { Clip = ScaleClip(target), PlayOnEnable = true });
+        Animation animation = target.SceneObject.AddComponent(new Animation { Clip = ScaleClip(target), PlayOnEnable = true });
         scene.Host.Run(10, Step);
         Assert.False(animation.IsPlaying);
 
@@ -122,7 +121,7 @@ public sealed class AnimationTests
             .Add("localScale", AnimationCurve.EaseInOut(0f, 1f, 1f, 1.2f), AnimatedProperties.UniformLocalScale(target.Transform))
             .Add("localEulerAngles.z", AnimationCurve.Linear(0f, 0f, 1f, 10f), euler(Vector3Channel.Z))
             .Add("image.a", AnimationCurve.Linear(0f, 1f, 1f, 0f), AnimatedProperties.ImageColor(image, ColorChannel.A));
-        AnimationComponent animation = Play(clip);
+        Animation animation = Play(clip);
         scene.Host.Run(3, Step);
 
         long bytes = Allocations.Of(() =>
@@ -153,9 +152,9 @@ public sealed class AnimationTests
         _ => throw new ArgumentOutOfRangeException(nameof(property), property, null),
     };
 
-    private AnimationComponent Play(AnimationClip clip)
+    private Animation Play(AnimationClip clip)
     {
-        AnimationComponent animation = scene.CreateObject("Animation").AddComponent(new AnimationComponent { Clip = clip });
+        Animation animation = scene.CreateObject("Animation").AddComponent(new Animation { Clip = clip });
         animation.Play();
         return animation;
     }

@@ -1,4 +1,4 @@
-namespace Spindle.Engine.Animation;
+namespace Spindle.Engine.Animations;
 
 /// <summary>
 /// Keys joined by cubic Hermite segments (the left key's out-tangent, the right key's in-tangent), held at the first

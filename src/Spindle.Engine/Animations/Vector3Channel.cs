@@ -1,4 +1,4 @@
-namespace Spindle.Engine.Animation;
+namespace Spindle.Engine.Animations;
 
 /// <summary>A component of a vector property that a curve drives.</summary>
 public enum Vector3Channel

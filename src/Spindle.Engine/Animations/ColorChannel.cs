@@ -1,4 +1,4 @@
-namespace Spindle.Engine.Animation;
+namespace Spindle.Engine.Animations;
 
 /// <summary>A channel of a colour property that a curve drives.</summary>
 public enum ColorChannel

@@ -1,4 +1,4 @@
-namespace Spindle.Engine.Animation;
+namespace Spindle.Engine.Animations;
 
 /// <summary>
 /// Curves over time, each driving one property through a setter bound when the clip is built, so that sampling it

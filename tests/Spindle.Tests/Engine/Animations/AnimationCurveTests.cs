@@ -1,7 +1,7 @@
-using Spindle.Engine.Animation;
+using Spindle.Engine.Animations;
 using Spindle.Tests.Support;
 
-namespace Spindle.Tests.Engine.Animation;
+namespace Spindle.Tests.Engine.Animations;
 
 public class AnimationCurveTests
 {

@@ -1,6 +1,6 @@
 using Spindle.Engine.Core;
 
-namespace Spindle.Engine.Animation;
+namespace Spindle.Engine.Animations;
 
 /// <summary>
 /// Plays its default clip on the properties the clip's curves are bound to: <see cref="Play"/> starts it over from

@@ -4,7 +4,7 @@ using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 
-namespace Spindle.Engine.Animation;
+namespace Spindle.Engine.Animations;
 
 /// <summary>
 /// Setters for the properties clips animate, bound once when a clip is built. Each writes one channel and leaves the
