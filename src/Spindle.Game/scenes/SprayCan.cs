@@ -35,7 +35,13 @@ public static class SprayCan
         SceneObject model = can.CreateChild(ModelName);
         model.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
         model.AddComponent(new MeshFilter { Mesh = Mesh() });
-        MeshRenderer renderer = model.AddComponent(new MeshRenderer { Material = new Material(Material.ColorMaskShader) { Name = "Spray Can" } });
+        var material = new Material(Material.ColorMaskShader) { Name = "Spray Can" };
+
+        // What the can shows until its mask first writes the colours.
+        material.SetVector(ColorMask.RName, new Vector4(body.R, body.G, body.B, body.A));
+        material.SetVector(ColorMask.GName, new Vector4(Cap.R, Cap.G, Cap.B, Cap.A));
+        material.SetVector(ColorMask.BName, new Vector4(Nozzle.R, Nozzle.G, Nozzle.B, Nozzle.A));
+        MeshRenderer renderer = model.AddComponent(new MeshRenderer { Material = material });
         ColorMask mask = model.AddComponent(new ColorMask { mRenderer = renderer, r = body, g = Cap, b = Nozzle });
 
         // Particles leave along the emitter's +y, turned onto the can's forward.
