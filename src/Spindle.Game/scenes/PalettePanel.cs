@@ -86,7 +86,7 @@ public static class PalettePanel
         Image image = button.AddComponent(new Image { Color = Colors[index], CornerRadius = ButtonSize / 2f });
 
         // The chosen colour shows as the one button that cannot be pressed: faded, as a disabled button is.
-        Button clickable = button.AddComponent(new Button { DisabledTint = new Color(1f, 1f, 1f, 0.3f) });
+        Button clickable = button.AddComponent(new Button { DisabledTint = new Color(1f, 1f, 1f, 0.45f) });
         return button.AddComponent(new ColorButton { button = clickable, colorImage = image, m_ColorIndex = index });
     }
 }
