@@ -49,6 +49,7 @@ internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particl
                 item.Program.SetColor(item.Color);
                 item.Program.SetTexture(item.Texture);
                 item.Program.SetSpinBlur(item.SpinBlur, item.SpinIntegral);
+                item.Program.SetMask(item.Mask);
                 Raylib.DrawMesh(item.Mesh, item.Program.Material, item.Model);
             }
         }

@@ -10,4 +10,13 @@ public static class MaterialValueNames
 {
     /// <inheritdoc cref="BuiltInMaterialValues.SpinBlur"/>
     public const string SpinBlur = BuiltInMaterialValues.SpinBlur;
+
+    /// <inheritdoc cref="BuiltInMaterialValues.ColorMaskR"/>
+    public const string ColorMaskR = BuiltInMaterialValues.ColorMaskR;
+
+    /// <inheritdoc cref="BuiltInMaterialValues.ColorMaskR"/>
+    public const string ColorMaskG = BuiltInMaterialValues.ColorMaskG;
+
+    /// <inheritdoc cref="BuiltInMaterialValues.ColorMaskR"/>
+    public const string ColorMaskB = BuiltInMaterialValues.ColorMaskB;
 }

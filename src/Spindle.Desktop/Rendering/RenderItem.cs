@@ -13,5 +13,6 @@ internal readonly record struct RenderItem(
     RlTexture Texture,
     float SpinBlur,
     SpinBlurTexture SpinIntegral,
+    MaskColors Mask,
     Matrix4x4 Model,
     int Layer);

@@ -41,8 +41,17 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
                 textures.Get(texture),
                 integral.Texture.Id == 0 ? 0f : spinBlur,
                 integral,
+                material?.ShaderName == Material.ColorMaskShader ? MaskOf(renderer, material) : default,
                 CameraSetup.ModelMatrix(renderer.Transform.LocalToWorld),
                 renderer.SceneObject.Layer));
         }
     }
+
+    private static MaskColors MaskOf(MeshRenderer renderer, Material material) => new(
+        Value(renderer, material, MaterialValueNames.ColorMaskR),
+        Value(renderer, material, MaterialValueNames.ColorMaskG),
+        Value(renderer, material, MaterialValueNames.ColorMaskB));
+
+    private static System.Numerics.Vector4 Value(MeshRenderer renderer, Material material, string name) =>
+        ColorConversion.ToShader(renderer.Properties.TryGetVector(name, out System.Numerics.Vector4 own) ? own : material.GetVector(name));
 }

@@ -21,6 +21,7 @@ internal sealed class ShaderLibrary : IDisposable
         {
             Lit = Load(shaderDirectory, EngineMaterial.LitShader);
             Load(shaderDirectory, EngineMaterial.UnlitShader);
+            Load(shaderDirectory, EngineMaterial.ColorMaskShader);
         }
         catch
         {

@@ -20,6 +20,9 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int spinBlurLocation;
     private readonly int spinPreblurredLocation;
     private readonly int spinShiftLocation;
+    private readonly int maskRLocation;
+    private readonly int maskGLocation;
+    private readonly int maskBLocation;
     private float spinBlur;
     private float spinPreblurred;
     private float spinShift;
@@ -34,6 +37,9 @@ internal sealed class ShaderProgram : IDisposable
         spinBlurLocation = Raylib.GetShaderLocation(material.Shader, "spinBlur");
         spinPreblurredLocation = Raylib.GetShaderLocation(material.Shader, "spinPreblurred");
         spinShiftLocation = Raylib.GetShaderLocation(material.Shader, "spinShift");
+        maskRLocation = Raylib.GetShaderLocation(material.Shader, "maskR");
+        maskGLocation = Raylib.GetShaderLocation(material.Shader, "maskG");
+        maskBLocation = Raylib.GetShaderLocation(material.Shader, "maskB");
 
         // DrawMesh binds map i to texture unit i and names it through the shader's location for that map.
         material.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)SpinIntegralMap] = Raylib.GetShaderLocation(material.Shader, "spinIntegral");
@@ -97,6 +103,19 @@ internal sealed class ShaderProgram : IDisposable
             spinShift = blur.Shift;
             Raylib.SetShaderValue(material.Shader, spinShiftLocation, blur.Shift, ShaderUniformDataType.Float);
         }
+    }
+
+    /// <summary>The colour mask's three colours for the next draw; ignored by a program without them.</summary>
+    public void SetMask(MaskColors mask)
+    {
+        if (maskRLocation < 0)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(material.Shader, maskRLocation, mask.R, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(material.Shader, maskGLocation, mask.G, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(material.Shader, maskBLocation, mask.B, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Does nothing for a program without lighting uniforms.</summary>

@@ -9,4 +9,17 @@ public static class BuiltInMaterialValues
     /// from a full turn on, the streaks are uniform. Read only for materials with a main texture.
     /// </summary>
     public const string SpinBlur = "_SpinBlur";
+
+    /// <summary>
+    /// The three colours of the colour-mask shader, as vectors (r, g, b, a). The mesh's vertex colours are the mask:
+    /// each vertex shows the sum of the three colours weighted by its red, green and blue, so a model built of pure red,
+    /// green and blue parts shows one colour per part.
+    /// </summary>
+    public const string ColorMaskR = "_R";
+
+    /// <inheritdoc cref="ColorMaskR"/>
+    public const string ColorMaskG = "_G";
+
+    /// <inheritdoc cref="ColorMaskR"/>
+    public const string ColorMaskB = "_B";
 }

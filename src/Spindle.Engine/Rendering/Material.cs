@@ -9,6 +9,9 @@ public sealed class Material(string shaderName)
     public const string LitShader = "lit";
     public const string UnlitShader = "unlit";
 
+    /// <summary>Lit, its colour the mask's three colours weighted by the vertex colours (see <see cref="BuiltInMaterialValues.ColorMaskR"/>).</summary>
+    public const string ColorMaskShader = "colormask";
+
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, Vector4> vectors = [];
 

@@ -7,6 +7,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Content;
 using Spindle.Game.Flow;
+using Spindle.Game.Painting;
 using Spindle.Game.Scoring;
 using Spindle.Game.Services;
 using Spindle.Game.Toolkit;
@@ -25,6 +26,7 @@ public static class GameplayScene
     public const string ContinueButtonName = "Continue";
     public const string RestartButtonName = "Restart";
     public const string VibrationToggleName = "Vibration Toggle";
+    public const string PainterVisualName = "Painter Visual";
 
     // The drag plane lies this far in front of the camera; the tools and the blank's axis share it.
     public const float CameraHeight = 5f;
@@ -87,6 +89,7 @@ public static class GameplayScene
         ScoringPanel.Build(canvas, silhouette.TargetTexture!);
         BuildTools(scene, canvas);
         BuildVibration(scene, canvas);
+        BuildPainting(scene, canvas);
     }
 
     private static GameManager BuildManagers(Scene scene, GameSettings settings)
@@ -252,6 +255,22 @@ public static class GameplayScene
         caption.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = Vector2.Zero, AnchoredPosition = new Vector2(110f, 0f), SizeDelta = new Vector2(-110f, 0f) });
         caption.AddComponent(new Label { Text = "VIBRATION OFF", FontSize = 36f, Alignment = TextAlignment.Left });
         scene.CreateObject("VibrationManager").AddComponent(new VibrationManager { vibrationToggle = toggle });
+    }
+
+    // The palette and the paint tools' visual (the spray can), both hidden until the piece is ready to be painted. Until
+    // the glide to the painting pose is in the scene, they show as soon as painting begins.
+    private static void BuildPainting(Scene scene, SceneObject canvas)
+    {
+        PaintingView view = PalettePanel.Build(canvas);
+        SceneObject visual = scene.CreateObject(PainterVisualName);
+        Painter painter = SprayCan.Build(visual, PalettePanel.Colors[0]);
+        visual.SetActive(false);
+        PaintingManager manager = scene.CreateObject("PaintingManager").AddComponent(new PaintingManager { painter = painter, m_PainterVisual = visual });
+        GameManager.EventOnPainting += () =>
+        {
+            view.OnPaintingAnimationEnd();
+            manager.OnPaintingAnimationEnd();
+        };
     }
 
     private static SceneObject BuildInterface(Scene scene)
