@@ -10,4 +10,7 @@ public static class MaterialValueNames
 {
     /// <inheritdoc cref="BuiltInMaterialValues.SpinBlur"/>
     public const string SpinBlur = BuiltInMaterialValues.SpinBlur;
+
+    /// <inheritdoc cref="BuiltInMaterialValues.PaintTexture"/>
+    public const string PaintTexture = BuiltInMaterialValues.PaintTexture;
 }

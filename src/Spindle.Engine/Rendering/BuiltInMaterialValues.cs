@@ -9,4 +9,10 @@ public static class BuiltInMaterialValues
     /// from a full turn on, the streaks are uniform. Read only for materials with a main texture.
     /// </summary>
     public const string SpinBlur = "_SpinBlur";
+
+    /// <summary>
+    /// A texture laid over the main texture by its own alpha, at the same texture coordinates: paint on a piece. Read
+    /// from a renderer's property block only, so other renderers sharing the material show none.
+    /// </summary>
+    public const string PaintTexture = "_PaintTex";
 }
