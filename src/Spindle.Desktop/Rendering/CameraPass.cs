@@ -1,21 +1,23 @@
 using System.Numerics;
 using Raylib_cs;
+using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;
 using Camera = Spindle.Engine.Rendering.Camera;
 using ClearMode = Spindle.Engine.Rendering.ClearMode;
+using SpriteRenderer = Spindle.Engine.Rendering.SpriteRenderer;
 using Transform = Spindle.Engine.Core.Transform;
 
 namespace Spindle.Desktop.Rendering;
 
-/// <summary>Draws the frame's meshes and then its particles for one screen camera, inside its viewport.</summary>
-internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particles)
+/// <summary>Draws the frame's meshes, then its sprites and its particles for one screen camera, inside its viewport.</summary>
+internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particles, SpriteDrawer sprites)
 {
     // rlgl's cull modes.
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    public void Draw(Camera camera, ReadOnlySpan<RenderItem> items, IReadOnlyList<ParticleSystem> particleSystems)
+    public void Draw(Camera camera, ReadOnlySpan<RenderItem> items, OrderedRegistry<SpriteRenderer> spriteRenderers, IReadOnlyList<ParticleSystem> particleSystems)
     {
         Rect rect = camera.PixelRect;
         (int x, int y, int width, int height) = CameraSetup.PixelViewport(rect.X, rect.Y, rect.Width, rect.Height);
@@ -50,10 +52,12 @@ internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particl
                 item.Program.SetTexture(item.Texture);
                 item.Program.SetSpinBlur(item.SpinBlur, item.SpinIntegral);
                 item.Program.SetMask(item.Mask);
+                item.Program.SetPaint(item.Paint);
                 Raylib.DrawMesh(item.Mesh, item.Program.Material, item.Model);
             }
         }
 
+        sprites.Draw(camera, spriteRenderers);
         particles.Draw(camera, particleSystems);
 
         Raylib.EndMode3D();

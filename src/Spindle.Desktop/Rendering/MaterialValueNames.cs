@@ -19,4 +19,7 @@ public static class MaterialValueNames
 
     /// <inheritdoc cref="BuiltInMaterialValues.ColorMaskR"/>
     public const string ColorMaskB = BuiltInMaterialValues.ColorMaskB;
+
+    /// <inheritdoc cref="BuiltInMaterialValues.PaintTexture"/>
+    public const string PaintTexture = BuiltInMaterialValues.PaintTexture;
 }

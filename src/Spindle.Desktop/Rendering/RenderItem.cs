@@ -5,7 +5,7 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Spindle.Desktop.Rendering;
 
-/// <summary>One mesh to draw this frame, resolved once and shared by every camera.</summary>
+/// <summary>One mesh to draw this frame, resolved once and shared by every camera; a paint texture of id 0 is none.</summary>
 internal readonly record struct RenderItem(
     RlMesh Mesh,
     ShaderProgram Program,
@@ -14,5 +14,6 @@ internal readonly record struct RenderItem(
     float SpinBlur,
     SpinBlurTexture SpinIntegral,
     MaskColors Mask,
+    RlTexture Paint,
     Matrix4x4 Model,
     int Layer);

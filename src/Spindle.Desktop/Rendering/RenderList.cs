@@ -1,13 +1,14 @@
 using System.Runtime.InteropServices;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
 /// The frame's drawable objects in creation order: the registered (enabled, active) renderers with a mesh that can be
 /// drawn. A renderer without a material draws lit in white; a material without a texture draws its colour alone; a
-/// value in the renderer's property block wins over its material's.
+/// value in the renderer's property block wins over its material's; paint comes from the block alone.
 /// </summary>
 internal sealed class RenderList(MeshCache meshes, TextureCache textures, ShaderLibrary shaders)
 {
@@ -34,6 +35,13 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
             // Blurring a plain colour would change nothing and cost the samples.
             float spinBlur = texture is null ? 0f : renderer.GetFloat(MaterialValueNames.SpinBlur);
             SpinBlurTexture integral = spinBlur > 0f ? textures.GetSpinBlur(texture!, spinBlur) : default;
+            RlTexture paint = renderer.Properties.TryGetTexture(MaterialValueNames.PaintTexture, out Texture2D? painted) ? textures.Get(painted) : default;
+
+            // A paint texture the driver refused comes back as the white texel, which would whiten the whole surface.
+            if (paint.Id == TextureCache.White.Id)
+            {
+                paint = default;
+            }
             items.Add(new RenderItem(
                 gpu.Mesh,
                 material is null ? shaders.Lit : shaders.Resolve(material.ShaderName),
@@ -42,6 +50,7 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
                 integral.Texture.Id == 0 ? 0f : spinBlur,
                 integral,
                 material?.ShaderName == Material.ColorMaskShader ? MaskOf(renderer, material) : default,
+                paint,
                 CameraSetup.ModelMatrix(renderer.Transform.LocalToWorld),
                 renderer.SceneObject.Layer));
         }

@@ -49,7 +49,7 @@ public sealed class SceneRenderer : IDisposable
 
         meshes = new MeshCache(host.Log);
         renderList = new RenderList(meshes, textures, shaders);
-        cameraPass = new CameraPass(shaders, particles);
+        cameraPass = new CameraPass(shaders, particles, new SpriteDrawer(textures));
         host.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
@@ -75,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (Camera camera in cameras)
         {
-            cameraPass.Draw(camera, renderList.Items, host.Particles.Systems);
+            cameraPass.Draw(camera, renderList.Items, host.SpriteRenderers, host.Particles.Systems);
         }
 
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

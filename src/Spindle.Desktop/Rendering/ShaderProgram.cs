@@ -12,6 +12,9 @@ internal sealed class ShaderProgram : IDisposable
 {
     // A map slot that DrawMesh binds as a plain 2D texture and that none of our shaders uses otherwise.
     private const MaterialMapIndex SpinIntegralMap = MaterialMapIndex.Roughness;
+    // Raylib names this map's sampler texture1 itself and binds it to unit 1; a uniform, not binding, switches it.
+    private const MaterialMapIndex PaintMap = MaterialMapIndex.Metalness;
+
 
     private readonly RlMaterial material;
     private readonly int lightDirectionLocation;
@@ -23,9 +26,11 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int maskRLocation;
     private readonly int maskGLocation;
     private readonly int maskBLocation;
+    private readonly int paintEnabledLocation;
     private float spinBlur;
     private float spinPreblurred;
     private float spinShift;
+    private float paintEnabled;
     private bool disposed;
 
     private unsafe ShaderProgram(RlMaterial material)
@@ -40,6 +45,7 @@ internal sealed class ShaderProgram : IDisposable
         maskRLocation = Raylib.GetShaderLocation(material.Shader, "maskR");
         maskGLocation = Raylib.GetShaderLocation(material.Shader, "maskG");
         maskBLocation = Raylib.GetShaderLocation(material.Shader, "maskB");
+        paintEnabledLocation = Raylib.GetShaderLocation(material.Shader, "paintEnabled");
 
         // DrawMesh binds map i to texture unit i and names it through the shader's location for that map.
         material.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)SpinIntegralMap] = Raylib.GetShaderLocation(material.Shader, "spinIntegral");
@@ -118,6 +124,27 @@ internal sealed class ShaderProgram : IDisposable
         Raylib.SetShaderValue(material.Shader, maskBLocation, mask.B, ShaderUniformDataType.Vec4);
     }
 
+    /// <summary>
+    /// The paint laid over the next draw's texture by its alpha, or none (id 0); ignored by a program without the
+    /// uniform. An unbound sampler would read unit 0, the albedo itself, so the uniform switches the paint off.
+    /// </summary>
+    public unsafe void SetPaint(Texture2D paint)
+    {
+        if (paintEnabledLocation < 0)
+        {
+            return;
+        }
+
+        // DrawMesh binds every map with a texture; a map of id 0 stays unbound.
+        material.Maps[(int)PaintMap].Texture = paint;
+        float enabled = paint.Id == 0 ? 0f : 1f;
+        if (enabled != paintEnabled)
+        {
+            paintEnabled = enabled;
+            Raylib.SetShaderValue(material.Shader, paintEnabledLocation, enabled, ShaderUniformDataType.Float);
+        }
+    }
+
     /// <summary>Does nothing for a program without lighting uniforms.</summary>
     public void SetLight(Vector3 towardsLight, Vector3 lightColor, Vector3 ambientColor)
     {
@@ -150,6 +177,7 @@ internal sealed class ShaderProgram : IDisposable
         // UnloadMaterial frees every map's texture but the default one; the textures drawn last belong to the cache.
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
         material.Maps[(int)SpinIntegralMap].Texture = default;
+        material.Maps[(int)PaintMap].Texture = default;
         Raylib.UnloadMaterial(material);
     }
 

@@ -5,6 +5,8 @@
 //              The texture is averaged over that much of u, which runs once around the spin axis, so grain
 //              smears into circumferential streaks while the outline, drawn by the geometry, stays sharp.
 //              Only materials with a main texture blur.
+//   _PaintTex  (sampler texture1, switched by paintEnabled) paint laid over the surface by its own alpha, at the
+//              mesh's texture coordinates; from the renderer's property block only, never blurred.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -20,6 +22,10 @@ uniform float spinBlur;
 uniform sampler2D spinIntegral;
 uniform float spinPreblurred;
 uniform float spinShift;
+
+// Raylib binds the material's second map to unit 1 under this name.
+uniform sampler2D texture1;
+uniform float paintEnabled;
 
 // World space as OpenGL sees it (z mirrored), pointing from the surface towards the light.
 uniform vec3 lightDirection;
@@ -70,6 +76,12 @@ vec4 albedoTexel(vec2 uv)
 void main()
 {
     vec4 albedo = albedoTexel(fragTexCoord) * colDiffuse * fragColor;
+    if (paintEnabled > 0.5)
+    {
+        // Paint covers bark and grain alike; the surface's own alpha stays.
+        vec4 paint = texture(texture1, fragTexCoord);
+        albedo.rgb = mix(albedo.rgb, paint.rgb, paint.a);
+    }
     float normalLength = length(fragNormal);
     // A mesh without normals is shown fully lit rather than black.
     float diffuse = normalLength > 1e-6 ? max(dot(fragNormal / normalLength, lightDirection), 0.0) : 1.0;

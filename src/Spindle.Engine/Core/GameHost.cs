@@ -79,6 +79,9 @@ public sealed class GameHost
     /// <summary>Enabled mesh renderers on active objects, in creation order.</summary>
     public OrderedRegistry<MeshRenderer> MeshRenderers { get; } = new();
 
+    /// <summary>Enabled sprite renderers on active objects, in increasing sorting order, then creation order.</summary>
+    public OrderedRegistry<SpriteRenderer> SpriteRenderers { get; } = new(static s => s.SortingOrder);
+
     /// <summary>Enabled canvases on active objects, in increasing sorting order, then creation order.</summary>
     public OrderedRegistry<Canvas> Canvases { get; } = new(static c => c.SortingOrder);
 

@@ -22,4 +22,10 @@ public static class BuiltInMaterialValues
 
     /// <inheritdoc cref="ColorMaskR"/>
     public const string ColorMaskB = "_B";
+
+    /// <summary>
+    /// A texture laid over the main texture by its own alpha, at the same texture coordinates: paint on a piece. Read
+    /// from a renderer's property block only, so other renderers sharing the material show none.
+    /// </summary>
+    public const string PaintTexture = "_PaintTex";
 }

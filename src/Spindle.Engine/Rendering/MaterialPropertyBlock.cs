@@ -10,8 +10,9 @@ public sealed class MaterialPropertyBlock
 {
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, Vector4> vectors = [];
+    private readonly Dictionary<string, Texture2D> textures = [];
 
-    public bool IsEmpty => floats.Count == 0 && vectors.Count == 0;
+    public bool IsEmpty => floats.Count == 0 && vectors.Count == 0 && textures.Count == 0;
 
     public IReadOnlyDictionary<string, float> Floats => floats;
 
@@ -25,16 +26,22 @@ public sealed class MaterialPropertyBlock
 
     public bool TryGetVector(string name, out Vector4 value) => vectors.TryGetValue(name, out value);
 
+    public void SetTexture(string name, Texture2D value) => textures[name] = value;
+
+    public bool TryGetTexture(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Texture2D? value) => textures.TryGetValue(name, out value);
+
     /// <summary>Drops one value, so the material's shows again.</summary>
     public void Remove(string name)
     {
         floats.Remove(name);
         vectors.Remove(name);
+        textures.Remove(name);
     }
 
     public void Clear()
     {
         floats.Clear();
         vectors.Clear();
+        textures.Clear();
     }
 }

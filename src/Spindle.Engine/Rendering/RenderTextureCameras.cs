@@ -6,7 +6,7 @@ namespace Spindle.Engine.Rendering;
 /// Each frame, draws the enabled cameras that have a target texture into that texture, in increasing depth and, among
 /// equal depths, in creation order. A camera that clears its colour draws only when something it sees has changed
 /// (a mesh, a pose, a colour, its own settings, what its culling mask lets in): its picture would otherwise come out
-/// the same. A camera that clears less keeps what earlier frames drew, so it draws every frame.
+/// the same; a camera that sees a sprite draws every frame. A camera that clears less keeps what earlier frames drew, so it draws every frame.
 /// </summary>
 public sealed class RenderTextureCameras : IFrameSystem
 {
@@ -19,23 +19,38 @@ public sealed class RenderTextureCameras : IFrameSystem
     {
         OrderedRegistry<Camera> cameras = host.Cameras;
         OrderedRegistry<MeshRenderer> renderers = host.MeshRenderers;
+        OrderedRegistry<SpriteRenderer> sprites = host.SpriteRenderers;
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
             if (camera.TargetTexture is not null
-                && (camera.ClearMode != ClearMode.SolidColor || !camera.Drawn.IsCurrent(camera, renderers)))
+                && (camera.ClearMode != ClearMode.SolidColor || !camera.Drawn.IsCurrent(camera, renderers) || SeesAnySprite(camera, sprites)))
             {
-                Draw(camera, renderers);
+                Draw(camera, renderers, sprites);
             }
         }
     }
 
     /// <summary>Draws one camera now, whether or not it is enabled or anything changed.</summary>
-    public void Render(Camera camera) => Draw(camera, camera.Host.MeshRenderers);
+    public void Render(Camera camera) => Draw(camera, camera.Host.MeshRenderers, camera.Host.SpriteRenderers);
 
-    private void Draw(Camera camera, OrderedRegistry<MeshRenderer> renderers)
+    // Sprites are few and tell nothing of their changes; a camera that sees one draws every frame.
+    private static bool SeesAnySprite(Camera camera, OrderedRegistry<SpriteRenderer> sprites)
     {
-        rasterizer.Render(camera, renderers);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (sprites[i].Sprite is not null && camera.SeesLayer(sprites[i].SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Draw(Camera camera, OrderedRegistry<MeshRenderer> renderers, OrderedRegistry<SpriteRenderer> sprites)
+    {
+        rasterizer.Render(camera, renderers, sprites);
         camera.Drawn.Record(camera, renderers);
         DrawCount++;
     }

@@ -9,7 +9,8 @@ namespace Spindle.Engine.Rendering;
 /// Draws a camera's view into its target texture on the CPU: deterministic and exact, so a picture can be compared
 /// pixel by pixel. Every visible mesh is filled flat in its material's colour (white without one) with alpha 1, over a
 /// depth buffer, front faces only, sampled at pixel centres without anti-aliasing; a mesh with a symmetry axis is drawn
-/// unturned about it (<see cref="MeshRenderer.SymmetryAxis"/>). Buffers are kept and grown, so a render of a scene
+/// unturned about it (<see cref="MeshRenderer.SymmetryAxis"/>); sprites are then blended over the meshes
+/// (<see cref="SpriteFill"/>). Buffers are kept and grown, so a render of a scene
 /// already drawn once allocates nothing.
 /// </summary>
 public sealed class SoftwareRasterizer
@@ -26,8 +27,13 @@ public sealed class SoftwareRasterizer
         return Pack(Color.ToByte(colour.R), Color.ToByte(colour.G), Color.ToByte(colour.B), 255);
     }
 
-    /// <summary>Draws what <paramref name="camera"/> sees of the registered <paramref name="renderers"/>.</summary>
-    public void Render(Camera camera, OrderedRegistry<MeshRenderer> renderers)
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees of the registered <paramref name="renderers"/>, then blends the
+    /// <paramref name="sprites"/> it sees over them. The texture counts a change only when its pixels may have changed:
+    /// a colour clear, a mesh, or a sprite that altered a pixel; a brush that stamps a spot it has already saturated
+    /// leaves the texture's version alone, so nothing is uploaded for it.
+    /// </summary>
+    public void Render(Camera camera, OrderedRegistry<MeshRenderer> renderers, OrderedRegistry<SpriteRenderer>? sprites = null)
     {
         RenderTexture texture = camera.TargetTexture
             ?? throw new InvalidOperationException($"camera \"{camera.Name}\" has no target texture; the host draws the screen");
@@ -40,7 +46,7 @@ public sealed class SoftwareRasterizer
 
         var projection = new ViewProjection(camera);
         RasterTarget target = Target(camera, picture, projection);
-        Clear(ref target, camera);
+        bool changed = Clear(ref target, camera);
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -48,10 +54,24 @@ public sealed class SoftwareRasterizer
             {
                 target.Colour = ColourOf(renderer);
                 DrawMesh(ref target, mesh, renderer.RasterPose() * projection.WorldToView, projection);
+                changed = true;
             }
         }
 
-        picture.MarkChanged();
+        for (int i = 0; sprites is not null && i < sprites.Count; i++)
+        {
+            SpriteRenderer sprite = sprites[i];
+            if (camera.SeesLayer(sprite.SceneObject.Layer) && sprite.Sprite is { } shown)
+            {
+                Matrix4x4 modelView = sprite.Transform.LocalToWorld * projection.WorldToView;
+                changed |= SpriteFill.Fill(ref target, sprite, shown, modelView, projection);
+            }
+        }
+
+        if (changed)
+        {
+            picture.MarkChanged();
+        }
     }
 
     private RasterTarget Target(Camera camera, Texture2D picture, in ViewProjection projection)
@@ -72,11 +92,12 @@ public sealed class SoftwareRasterizer
         };
     }
 
-    private static void Clear(ref RasterTarget target, Camera camera)
+    // True when the colour was cleared.
+    private static bool Clear(ref RasterTarget target, Camera camera)
     {
         if (camera.ClearMode == ClearMode.Nothing)
         {
-            return;
+            return false;
         }
 
         Color c = camera.BackgroundColor;
@@ -92,6 +113,8 @@ public sealed class SoftwareRasterizer
                 target.Pixels.Slice(start, count).Fill(packed);
             }
         }
+
+        return colour;
     }
 
     // Four bytes in memory order R, G, B, A, whatever the machine's byte order.

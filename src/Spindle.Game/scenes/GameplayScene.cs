@@ -73,6 +73,21 @@ public static class GameplayScene
     /// <summary>The final pose turns the piece this far (degrees) about the view axis and tips its far end away.</summary>
     public static readonly Vector3 FinalTurn = new(0f, 12f, 18f);
 
+    /// <summary>The layer of the brush stamp: only the canvas camera sees it.</summary>
+    public const int BrushLayer = 9;
+
+    /// <summary>Sides of the paint texture: crisp strokes on a piece that fills much of the window.</summary>
+    public const int PaintTextureSize = 512;
+
+    /// <summary>The brush's width in texture coordinates: about 0.16 units on the piece, a fingertip's dab.</summary>
+    public const float BrushDiameter = 0.06f;
+
+    /// <summary>Where the canvas lies, far below the level and out of every other camera's way.</summary>
+    public static readonly Vector3 CanvasPosition = new(0f, -100f, 0f);
+
+    /// <summary>The brush's colour until the palette chooses one.</summary>
+    public static readonly Color FirstPaint = Color.FromHex("#D9443B");
+
     public static readonly Color Background = Color.FromHex("#2E3A4F");
     public static readonly Color Wood = Color.FromHex("#C8955C");
     public static readonly Color ButtonColor = Color.FromHex("#F2B544");
@@ -81,15 +96,16 @@ public static class GameplayScene
     public static void Build(Scene scene, GameSettings settings)
     {
         GameManager manager = BuildManagers(scene, settings);
-        BuildCamera(scene);
+        Camera mainCamera = BuildCamera(scene);
         Camera silhouette = BuildSilhouetteCamera(scene, manager);
-        Transform blank = BuildBlank(scene, settings);
-        BuildGlides(scene, blank, silhouette);
+        MeshRenderer blank = BuildBlank(scene, settings);
+        BuildGlides(scene, blank.Transform.Parent!, silhouette);
         SceneObject canvas = BuildInterface(scene);
         ScoringPanel.Build(canvas, silhouette.TargetTexture!);
         BuildTools(scene, canvas);
         BuildVibration(scene, canvas);
-        BuildPainting(scene, canvas);
+        TexturePainter texturePainter = BuildPainter(scene, mainCamera, blank);
+        BuildPainting(scene, canvas, texturePainter);
     }
 
     private static GameManager BuildManagers(Scene scene, GameSettings settings)
@@ -100,12 +116,12 @@ public static class GameplayScene
         return scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel, shapes = settings.Shapes });
     }
 
-    private static void BuildCamera(Scene scene)
+    private static Camera BuildCamera(Scene scene)
     {
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, CameraHeight, 0f);
         camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
-        camera.AddComponent(new Camera
+        return camera.AddComponent(new Camera
         {
             IsMain = true,
             FieldOfView = CameraFieldOfView,
@@ -126,7 +142,7 @@ public static class GameplayScene
         return camera;
     }
 
-    private static Transform BuildBlank(Scene scene, GameSettings settings)
+    private static MeshRenderer BuildBlank(Scene scene, GameSettings settings)
     {
         // The carving model measures cuts along its local +x, which must face the tools (world −z); its local y, the
         // lathe height, points to world −x. It stays still: only the mesh below it spins, so a tool's position in the
@@ -169,7 +185,7 @@ public static class GameplayScene
             materials = settings.WoodMaterials,
             woodPart = BuildFallingPiece(scene, blank.Transform.LocalScale, blankMesh),
         });
-        return blank.Transform;
+        return renderer;
     }
 
     /// <summary>
@@ -198,6 +214,67 @@ public static class GameplayScene
         pose.Rotation = rotation;
         pose.Position = centre - Vector3.Transform(new Vector3(0f, BlankLength / 2f, 0f), rotation);
         return pose;
+    }
+
+    // The painter visual: the texture painter, its canvas camera and brush container, and the cursor. Hidden outside
+    // the painting phase, so nothing paints then. The piece's own property block shows the paint, so the falling
+    // piece, which shares its material, does not.
+    private static TexturePainter BuildPainter(Scene scene, Camera mainCamera, MeshRenderer blank)
+    {
+        mainCamera.CullingMask &= ~(1 << BrushLayer);
+        SceneObject visual = scene.CreateObject(PainterVisualName);
+        visual.SetActive(false);
+
+        var paint = new RenderTexture(PaintTextureSize, PaintTextureSize) { Name = "Paint" };
+        paint.Texture.Name = "Paint";
+        blank.Properties.SetTexture(BuiltInMaterialValues.PaintTexture, paint.Texture);
+
+        SceneObject container = visual.CreateChild("Brush Container");
+        container.Transform.Position = CanvasPosition;
+        SceneObject canvasCamera = visual.CreateChild("Canvas Camera");
+        canvasCamera.Transform.Position = CanvasPosition - Vector3.UnitZ;
+        Camera canvasCam = canvasCamera.AddComponent(new Camera
+        {
+            Orthographic = true,
+            OrthographicSize = 0.5f,
+            NearClip = 0.1f,
+            FarClip = 2f,
+            ClearMode = ClearMode.DepthOnly,
+            BackgroundColor = Color.Clear,
+            CullingMask = 1 << BrushLayer,
+            TargetTexture = paint,
+        });
+        canvasCamera.SetActive(false);
+
+        Sprite soft = BrushSprites.SoftRound();
+        var brush = SceneObject.CreateTemplate("Brush", root =>
+        {
+            root.Layer = BrushLayer;
+            root.AddComponent(new SpriteRenderer { Sprite = soft, Size = new Vector2(BrushDiameter, BrushDiameter) });
+        });
+
+        // The cursor's preview is the brush's footprint on the piece: its diameter of texture times the circumference.
+        Sprite ring = BrushSprites.Ring();
+        SceneObject cursor = visual.CreateChild("Paint Cursor");
+        SceneObject preview = cursor.CreateChild("Brush Cursor");
+        float footprint = BrushDiameter * MathF.Tau * BlankRadius;
+        preview.AddComponent(new SpriteRenderer { Sprite = ring, Color = Color.White, Size = new Vector2(footprint, footprint) });
+        cursor.AddComponent(new PaintCursor { sceneCamera = mainCamera, preview = preview.Transform });
+        cursor.SetActive(false);
+
+        TexturePainter painter = visual.CreateChild("TexturePainter").AddComponent(new TexturePainter
+        {
+            brushCursor = preview,
+            brushContainer = container,
+            sceneCamera = mainCamera,
+            canvasCam = canvasCam,
+            cursorPaint = ring,
+            cursorDecal = BrushSprites.Target(),
+            cursor = cursor.Transform,
+            brushColor = FirstPaint,
+            brush = brush.GetComponent<SpriteRenderer>(),
+        });
+        return painter;
     }
 
     private static WoodPart BuildFallingPiece(Scene scene, Vector3 blankScale, Mesh blankMesh)
@@ -259,18 +336,14 @@ public static class GameplayScene
 
     // The palette and the paint tools' visual (the spray can), both hidden until the piece is ready to be painted. Until
     // the glide to the painting pose is in the scene, they show as soon as painting begins.
-    private static void BuildPainting(Scene scene, SceneObject canvas)
+    // The palette, and the spray can in the painter's visual beside the texture painter: both show when the painting
+    // glide ends and hide at FINAL.
+    private static void BuildPainting(Scene scene, SceneObject canvas, TexturePainter texturePainter)
     {
-        PaintingView view = PalettePanel.Build(canvas);
-        SceneObject visual = scene.CreateObject(PainterVisualName);
+        PalettePanel.Build(canvas);
+        SceneObject visual = texturePainter.SceneObject.Transform.Parent!.SceneObject;
         Painter painter = SprayCan.Build(visual, PalettePanel.Colors[0]);
-        visual.SetActive(false);
-        PaintingManager manager = scene.CreateObject("PaintingManager").AddComponent(new PaintingManager { painter = painter, m_PainterVisual = visual });
-        GameManager.EventOnPainting += () =>
-        {
-            view.OnPaintingAnimationEnd();
-            manager.OnPaintingAnimationEnd();
-        };
+        scene.CreateObject("PaintingManager").AddComponent(new PaintingManager { painter = painter, m_PainterVisual = visual, texPainter = texturePainter });
     }
 
     private static SceneObject BuildInterface(Scene scene)

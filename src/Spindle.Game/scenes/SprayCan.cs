@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Animations;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;
@@ -63,7 +64,22 @@ public static class SprayCan
             FadeOut = true,
         });
 
-        Painter painter = can.AddComponent(new Painter { sprayParticles = spray, colorMask = mask, mainColorId = 0 });
+        // A new colour makes the can bob: its model swells by a tenth and settles back in a quarter of a second.
+        Transform modelTransform = model.Transform;
+        AnimationClip pop = new AnimationClip { Name = "Colour Changed" }.Add(
+            "scale",
+            new AnimationCurve(new Keyframe(0f, 0.9f), new Keyframe(0.1f, 1f), new Keyframe(0.25f, 0.9f)),
+            AnimatedProperties.UniformLocalScale(modelTransform));
+        Animation colourChanged = model.AddComponent(new Animation { Clip = pop });
+
+        Painter painter = can.AddComponent(new Painter
+        {
+            sprayParticles = spray,
+            colorMask = mask,
+            animColorChanged = colourChanged,
+            mainColorId = 0,
+            distance = GameplayScene.PaintingCanDistance,
+        });
 
         // Until the first painted point moves it: below the piece, facing it.
         can.Transform.LocalPosition = new Vector3(0f, 0f, -(GameplayScene.BlankRadius + painter.distance));

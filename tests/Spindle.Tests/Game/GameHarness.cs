@@ -89,6 +89,23 @@ internal sealed class GameHarness
 
     public void Continue() => Click(GameplayScene.ContinueButtonName);
 
+    /// <summary>Moves the level to painting and steps until the glide has ended and the paint tools show.</summary>
+    public void AdvanceToPainting()
+    {
+        AdvanceTo(GameState.PAINTING);
+        for (int frame = 0; frame < 180 && !PaintToolsShown; frame++)
+        {
+            Frames();
+        }
+
+        if (!PaintToolsShown)
+        {
+            throw new InvalidOperationException("the paint tools did not show within three seconds of painting");
+        }
+    }
+
+    private bool PaintToolsShown => Host.Objects.Any(o => o.Name == GameplayScene.PainterVisualName && o.ActiveInHierarchy);
+
     /// <summary>Moves the manager to <paramref name="state"/> through the continue action, answering interstitials.</summary>
     public void AdvanceTo(GameState state)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Animations;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;
@@ -24,6 +25,9 @@ public sealed class Painter : Component
     /// <summary>Distance of the can from the painted point.</summary>
     public float distance = 2f;
 
+    /// <summary>Played at each colour change; skipped when absent.</summary>
+    public Animation? animColorChanged;
+
     /// <summary>Required.</summary>
     public ColorMask? colorMask;
 
@@ -43,7 +47,11 @@ public sealed class Painter : Component
         return (hsv with { S = hsv.S + saturationSub }).ToRgb();
     }
 
-    public void OnColorChanged(Color c) => colorMask!.SetColor(mainColorId, CanColor(c));
+    public void OnColorChanged(Color c)
+    {
+        colorMask!.SetColor(mainColorId, CanColor(c));
+        animColorChanged?.Play();
+    }
 
     /// <summary>Moves the can to face the painted world point <paramref name="p"/> from outside the piece, and sprays.</summary>
     public void OnTexturePaint(Vector3 p)
@@ -95,6 +103,7 @@ public sealed class Painter : Component
         Require(sprayParticles);
         Require(colorMask);
         m_Mesh = Wood.Instance?.m_MeshTr;
+        TexturePainter.EventOnTexturePaint += OnTexturePaint;
         PaintingView.EventOnColorButtonClicked += OnColorChanged;
         if (PaintingView.Instance is { } view)
         {
@@ -102,5 +111,9 @@ public sealed class Painter : Component
         }
     }
 
-    protected override void OnDestroy() => PaintingView.EventOnColorButtonClicked -= OnColorChanged;
+    protected override void OnDestroy()
+    {
+        TexturePainter.EventOnTexturePaint -= OnTexturePaint;
+        PaintingView.EventOnColorButtonClicked -= OnColorChanged;
+    }
 }

@@ -1,6 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Game.Flow;
+using Spindle.Game.UI;
 
 namespace Spindle.Game.Painting;
 
@@ -16,17 +17,14 @@ public sealed class PaintingManager : Component
     /// <summary>Required: the tools' visual, shown only while painting.</summary>
     public SceneObject? m_PainterVisual;
 
-    /// <summary>Sets the texture painter's brush colour (all four channels); skipped when absent.</summary>
-    public Action<Color>? setBrushColor;
-
-    /// <summary>Clears the paint texture to transparent; skipped when absent.</summary>
-    public Action? clearRenderTex;
+    /// <summary>Required: the texture painter whose brush takes the chosen colour.</summary>
+    public TexturePainter? texPainter;
 
     public void OnPaintingAnimationEnd() => m_PainterVisual!.SetActive(true);
 
     public void ChangePainterColor(Color _Color)
     {
-        setBrushColor?.Invoke(_Color);
+        texPainter!.brushColor = _Color;
         if (painter!.sprayParticles is { } spray)
         {
             spray.StartColor = ColorExtensions.RGBa(_Color, spray.StartColor);
@@ -37,16 +35,25 @@ public sealed class PaintingManager : Component
     {
         Require(painter);
         Require(m_PainterVisual);
+        Require(texPainter);
+        WoodAnimations.EventOnPaintingAnimationEnd += OnPaintingAnimationEnd;
         GameManager.EventOnFinal += OnFinal;
-        clearRenderTex?.Invoke();
+        texPainter.ClearRenderTex();
         PaintingView.EventOnColorButtonClicked += ChangePainterColor;
     }
 
     protected override void OnDestroy()
     {
+        WoodAnimations.EventOnPaintingAnimationEnd -= OnPaintingAnimationEnd;
         GameManager.EventOnFinal -= OnFinal;
         PaintingView.EventOnColorButtonClicked -= ChangePainterColor;
     }
 
-    private void OnFinal() => m_PainterVisual!.SetActive(false);
+    private void OnFinal()
+    {
+        if (EngineObject.Exists(m_PainterVisual))
+        {
+            m_PainterVisual.SetActive(false);
+        }
+    }
 }

@@ -2,6 +2,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Game.Flow;
 using Spindle.Game.Services;
+using Spindle.Game.UI;
 
 namespace Spindle.Game.Painting;
 
@@ -90,6 +91,7 @@ public sealed class PaintingView : Singleton<PaintingView>
         }
 
         Require(colorPanel);
+        WoodAnimations.EventOnPaintingAnimationEnd += OnPaintingAnimationEnd;
         GameManager.EventOnFinal += OnFinal;
     }
 
@@ -100,6 +102,7 @@ public sealed class PaintingView : Singleton<PaintingView>
             return;
         }
 
+        WoodAnimations.EventOnPaintingAnimationEnd -= OnPaintingAnimationEnd;
         GameManager.EventOnFinal -= OnFinal;
         EventOnColorButtonClicked = null;
     }

@@ -25,7 +25,7 @@ public sealed class PaletteTests
         Assert.False(rig.Panel.ActiveSelf);
         Assert.False(rig.Visual.ActiveSelf);
 
-        rig.Game.AdvanceTo(GameState.PAINTING);
+        rig.Game.AdvanceToPainting();
 
         Assert.True(rig.Panel.ActiveInHierarchy);
         Assert.True(rig.Visual.ActiveInHierarchy);
@@ -49,7 +49,7 @@ public sealed class PaletteTests
     public void Click_ReEnablesThePreviousColourAndChoosesTheNewOne()
     {
         var rig = new Rig(stored: 2);
-        rig.Game.AdvanceTo(GameState.PAINTING);
+        rig.Game.AdvanceToPainting();
 
         rig.Game.Click(PalettePanel.ButtonName(4));
         rig.Game.Click(PalettePanel.ButtonName(8));
@@ -82,13 +82,13 @@ public sealed class PaletteTests
     public void NextLevel_StartsPaintingWithTheLastChoice()
     {
         var rig = new Rig(stored: null);
-        rig.Game.AdvanceTo(GameState.PAINTING);
+        rig.Game.AdvanceToPainting();
         rig.Game.Click(PalettePanel.ButtonName(5));
         rig.Game.Manager.Restart();
         rig.Game.Frames(2);
 
         var again = new Rig(rig.Game);
-        again.Game.AdvanceTo(GameState.PAINTING);
+        again.Game.AdvanceToPainting();
 
         Assert.False(again.Button(5).Interactable);
         Assert.True(again.Button(0).Interactable);
@@ -113,7 +113,8 @@ public sealed class PaletteTests
             Game = game;
             View = PaintingView.Instance!;
             Manager = Game.Host.Objects.Single(o => o.Name == "PaintingManager" && o.ActiveInHierarchy).GetComponent<PaintingManager>()!;
-            Manager.setBrushColor = Brush.Add;
+            // Heard after the manager's own handler, which was added first, so the brush already has the colour.
+            PaintingView.EventOnColorButtonClicked += _ => Brush.Add(Manager.texPainter!.brushColor);
             SprayAlpha = Manager.painter!.sprayParticles!.StartColor;
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Rendering;
 using Spindle.Game.Painting;
 using Spindle.Game.Scenes;
 using Spindle.Tests.Engine;
@@ -36,6 +37,7 @@ public sealed class SprayCanTests
         AssertNear(expected, can.colorMask!.r);
         AssertNear(ToVector(expected), Shown(can, ColorMask.RName));
         AssertNear(ToVector(SprayCan.Cap), Shown(can, ColorMask.GName));
+        Assert.True(can.animColorChanged!.IsPlaying, "the can did not bob at the colour change");
     }
 
     [Theory]
@@ -100,13 +102,11 @@ public sealed class SprayCanTests
     {
         (Painter can, PaintingManager manager, _) = Can();
         float alpha = can.sprayParticles!.StartColor.A;
-        var brush = new List<Color>();
-        manager.setBrushColor = brush.Add;
 
         manager.ChangePainterColor(new Color(r, g, b, a));
 
         Assert.Equal(new Color(r, g, b, alpha), can.sprayParticles.StartColor);
-        Assert.Equal([new Color(r, g, b, a)], brush);
+        Assert.Equal(new Color(r, g, b, a), manager.texPainter!.brushColor);
     }
 
     public static TheoryData<Vector3, Vector3, float> Poses => new()
@@ -182,8 +182,19 @@ public sealed class SprayCanTests
         SceneObject visual = scene.CreateObject("Visual");
         Painter painter = SprayCan.Build(visual, Body);
         painter.m_Mesh = mesh;
-        PaintingManager manager = scene.CreateObject("Manager").AddComponent(new PaintingManager { painter = painter, m_PainterVisual = visual });
+        PaintingManager manager = scene.CreateObject("Manager").AddComponent(new PaintingManager { painter = painter, m_PainterVisual = visual, texPainter = TexturePainter(scene) });
         return (painter, manager, mesh);
+    }
+
+    // Only its brush colour and its clearing matter here: a painter on an inactive object, with a canvas to clear.
+    private static TexturePainter TexturePainter(Scene scene)
+    {
+        SceneObject canvas = scene.CreateObject("Canvas Camera");
+        canvas.SetActive(false);
+        Camera camera = canvas.AddComponent(new Camera { Orthographic = true, ClearMode = ClearMode.DepthOnly, TargetTexture = new RenderTexture(8, 8) });
+        SceneObject painter = scene.CreateObject("Texture Painter");
+        painter.SetActive(false);
+        return painter.AddComponent(new TexturePainter { canvasCam = camera });
     }
 
     private static Vector4 Shown(Painter can, string name)
