@@ -5,9 +5,7 @@ using BenchmarkDotNet.Attributes;
 using Spindle.Engine.Core;
 using Spindle.Engine.InputScripts;
 using Spindle.Game.Flow;
-using Spindle.Game.Scenes;
 using Spindle.Game.Turning;
-using Spindle.Platform.Publisher;
 
 namespace Spindle.Bench;
 
@@ -31,19 +29,7 @@ public class GameplayFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        PublisherService.Instance = new SilentPublisherService();
-        host = new GameHost(new GameHostSettings
-        {
-            BuildList = BuildList.Create(new GameSettings { Seed = 1, DebugLevel = 0 }),
-            ScreenWidth = 540,
-            ScreenHeight = 960,
-        });
-        host.Run(2);
-        while (GameManager.Instance!.State < Phase)
-        {
-            GameManager.Instance.NextState();
-            host.Run(30);
-        }
+        host = GameplayBench.Start(Phase);
 
         host.Input.Source = new ReplayInputSource(LoopedCuttingScript(Loops), host);
         int contacts = 0;

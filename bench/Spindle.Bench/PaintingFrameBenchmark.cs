@@ -5,8 +5,6 @@ using Spindle.Engine.Input;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Flow;
 using Spindle.Game.Painting;
-using Spindle.Game.Scenes;
-using Spindle.Platform.Publisher;
 
 namespace Spindle.Bench;
 
@@ -26,19 +24,10 @@ public class PaintingFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        PublisherService.Instance = new SilentPublisherService();
-        host = new GameHost(new GameHostSettings
-        {
-            BuildList = BuildList.Create(new GameSettings { Seed = 1, DebugLevel = 0 }),
-            ScreenWidth = 540,
-            ScreenHeight = 960,
-        });
-        host.Run(2);
-        while (GameManager.Instance!.State < GameState.PAINTING)
-        {
-            GameManager.Instance.NextState();
-            host.Run(30);
-        }
+        host = GameplayBench.Start(GameState.PAINTING);
+
+        // The paint tools show once the piece has glided into its painting pose; a press before that paints nothing.
+        host.Run(60);
 
         host.Input.Source = new HeldPointer(new Vector2(270f, 620f));
         host.Run(30);
