@@ -9,6 +9,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>The scene's binding, run before <see cref="Clicked"/>.</summary>
     public Action? SceneAction { get; set; }
 
+    /// <summary>Shown exactly while the button is not interactable, such as the mark of a palette's chosen colour.</summary>
+    public Image? DisabledMark { get; set; }
+
     public event Action? Clicked;
 
     public void RemoveAllClickHandlers() => Clicked = null;
@@ -35,5 +38,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         {
             image.Tint = StateTint;
         }
+
+        DisabledMark?.Enabled = !Interactable;
     }
 }

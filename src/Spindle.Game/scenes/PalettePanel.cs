@@ -18,7 +18,11 @@ public static class PalettePanel
     public const float Gap = 32f;
     public const int Columns = 5;
 
+    public const float ChosenDotSize = 40f;
+
     public static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
+    public static readonly Color ChosenLight = Color.FromHex("#F5EEDC");
+    public static readonly Color ChosenDark = Color.FromHex("#2E3A4F");
 
     /// <summary>
     /// Warm and cool, light and dark, each clearly apart from its neighbours and from the wood. The order is stored
@@ -70,6 +74,8 @@ public static class PalettePanel
 
     public static string ButtonName(int index) => $"Color {index}";
 
+    private static float Luminance(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+
     private static ColorButton AddButton(SceneObject panel, int index)
     {
         int row = index / Columns;
@@ -85,8 +91,13 @@ public static class PalettePanel
         });
         Image image = button.AddComponent(new Image { Color = Colors[index], CornerRadius = ButtonSize / 2f });
 
-        // The chosen colour shows as the one button that cannot be pressed: faded, as a disabled button is.
-        Button clickable = button.AddComponent(new Button { DisabledTint = new Color(1f, 1f, 1f, 0.45f) });
+        // The chosen colour is the one button that cannot be pressed; it keeps its true colour and wears a dot, dark on
+        // the light colours and light on the others, so the choice reads at a glance.
+        SceneObject dot = button.CreateChild("Chosen");
+        dot.AddComponent(new UIRect { SizeDelta = new Vector2(ChosenDotSize, ChosenDotSize) });
+        Color dotColor = Luminance(Colors[index]) > 0.6f ? ChosenDark : ChosenLight;
+        Image mark = dot.AddComponent(new Image { Color = dotColor, CornerRadius = ChosenDotSize / 2f, RaycastTarget = false });
+        Button clickable = button.AddComponent(new Button { DisabledTint = Color.White, DisabledMark = mark });
         return button.AddComponent(new ColorButton { button = clickable, colorImage = image, m_ColorIndex = index });
     }
 }
