@@ -12,6 +12,10 @@ public abstract class Tween
     private float elapsed;
     private bool wasComplete;
 
+    // While the completion action runs: the part of the frame after the end, which a restart from it keeps, so a
+    // tween that restarts itself at each completion stays on the game clock instead of losing a frame per loop.
+    private float overshoot;
+
     private protected Tween(float duration)
     {
         if (!float.IsFinite(duration) || duration < 0f)
@@ -82,7 +86,8 @@ public abstract class Tween
             return;
         }
 
-        elapsed = includeDelay ? 0f : Delay;
+        elapsed = (includeDelay ? 0f : Delay) + overshoot;
+        overshoot = 0f;
         IsComplete = false;
         IsPlaying = true;
         if (HasStarted)
@@ -119,7 +124,7 @@ public abstract class Tween
         Render(finished ? LoopsDuration : played);
         if (finished)
         {
-            Finish();
+            Finish(played - LoopsDuration);
         }
     }
 
@@ -178,11 +183,19 @@ public abstract class Tween
         Apply(Easing.Evaluate(Ease, fraction));
     }
 
-    private void Finish()
+    private void Finish(float late)
     {
         IsComplete = true;
         IsPlaying = false;
-        Completed?.Invoke();
+        overshoot = late;
+        try
+        {
+            Completed?.Invoke();
+        }
+        finally
+        {
+            overshoot = 0f;
+        }
 
         // A completion action that restarted the tween keeps it alive.
         if (AutoKill && IsComplete)
