@@ -38,15 +38,19 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         Label? label = obj.GetComponent<Label>();
         if (image is { IsActiveAndEnabled: true } || label is { IsActiveAndEnabled: true })
         {
-            Rect rect = obj.GetComponent<UIRect>()?.GetScreenRect() ?? canvas.ScreenRect;
+            Vector2 elementScale = Vector2.One;
+            Rect rect = obj.GetComponent<UIRect>()?.GetScreenRect(out elementScale) ?? canvas.ScreenRect;
+
+            // Text and corners cannot stretch one way only: they follow the smaller factor, so text stays in its box.
+            float drawScale = scale * MathF.Min(MathF.Abs(elementScale.X), MathF.Abs(elementScale.Y));
             if (image is { IsActiveAndEnabled: true })
             {
-                DrawImage(image, rect, scale, screenHeight);
+                DrawImage(image, rect, drawScale, screenHeight);
             }
 
             if (label is { IsActiveAndEnabled: true })
             {
-                DrawLabel(label, rect, scale, screenHeight);
+                DrawLabel(label, rect, drawScale, screenHeight);
             }
         }
 

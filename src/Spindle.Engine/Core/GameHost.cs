@@ -113,6 +113,27 @@ public sealed class GameHost
 
     public void AddSystem(FrameStage stage, IFrameSystem system) => systems[(int)stage].Add(system);
 
+    /// <summary>
+    /// The system of type <typeparamref name="T"/> at <paramref name="stage"/>, added from <paramref name="create"/>
+    /// at the first call: how a project above the engine keeps one system per host without the engine knowing it.
+    /// </summary>
+    public T GetOrAddSystem<T>(FrameStage stage, Func<T> create)
+        where T : class, IFrameSystem
+    {
+        List<IFrameSystem> list = systems[(int)stage];
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T found)
+            {
+                return found;
+            }
+        }
+
+        T system = create();
+        list.Add(system);
+        return system;
+    }
+
     /// <summary>Loads the first scene of the build list.</summary>
     public void Start()
     {

@@ -1,0 +1,142 @@
+namespace Spindle.Platform.Tweening;
+
+/// <summary>
+/// Evaluates the <see cref="Ease"/> curves. Every curve maps 0 to 0 and 1 to 1; Back and Elastic overshoot in between,
+/// so a tween's value can pass its end points briefly.
+/// </summary>
+public static class Easing
+{
+    private const float BackOvershoot = 1.70158f;
+    private const float BackInOut = BackOvershoot * 1.525f;
+    private const float ElasticPeriod = 2f * MathF.PI / 3f;
+    private const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
+
+    /// <summary>The eased progress at <paramref name="t"/>, which is clamped to 0..1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is not one of <see cref="Ease"/>.</exception>
+    public static float Evaluate(Ease ease, float t)
+    {
+        // The end points are exact for every curve, so a tween ends on its end value to the last bit.
+        if (t <= 0f)
+        {
+            return 0f;
+        }
+
+        if (t >= 1f)
+        {
+            return 1f;
+        }
+
+        return ease switch
+        {
+            Ease.Linear => t,
+            Ease.InSine => 1f - MathF.Cos(t * MathF.PI / 2f),
+            Ease.OutSine => MathF.Sin(t * MathF.PI / 2f),
+            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
+            Ease.InQuad => InPower(t, 2),
+            Ease.OutQuad => OutPower(t, 2),
+            Ease.InOutQuad => InOutPower(t, 2),
+            Ease.InCubic => InPower(t, 3),
+            Ease.OutCubic => OutPower(t, 3),
+            Ease.InOutCubic => InOutPower(t, 3),
+            Ease.InQuart => InPower(t, 4),
+            Ease.OutQuart => OutPower(t, 4),
+            Ease.InOutQuart => InOutPower(t, 4),
+            Ease.InQuint => InPower(t, 5),
+            Ease.OutQuint => OutPower(t, 5),
+            Ease.InOutQuint => InOutPower(t, 5),
+            Ease.InExpo => t <= 0f ? 0f : MathF.Pow(2f, (10f * t) - 10f),
+            Ease.OutExpo => t >= 1f ? 1f : 1f - MathF.Pow(2f, -10f * t),
+            Ease.InOutExpo => InOutExpo(t),
+            Ease.InCirc => 1f - MathF.Sqrt(1f - (t * t)),
+            Ease.OutCirc => MathF.Sqrt(1f - ((t - 1f) * (t - 1f))),
+            Ease.InOutCirc => t < 0.5f
+                ? (1f - MathF.Sqrt(1f - (4f * t * t))) / 2f
+                : (MathF.Sqrt(1f - MathF.Pow((-2f * t) + 2f, 2f)) + 1f) / 2f,
+            Ease.InBack => InBack(t),
+            Ease.OutBack => 1f - InBack(1f - t),
+            Ease.InOutBack => InOutBack(t),
+            Ease.InElastic => InElastic(t),
+            Ease.OutElastic => 1f - InElastic(1f - t),
+            Ease.InOutElastic => InOutElastic(t),
+            Ease.InBounce => 1f - OutBounce(1f - t),
+            Ease.OutBounce => OutBounce(t),
+            Ease.InOutBounce => t < 0.5f ? (1f - OutBounce(1f - (2f * t))) / 2f : (1f + OutBounce((2f * t) - 1f)) / 2f,
+            _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "not an ease"),
+        };
+    }
+
+    private static float InPower(float t, int power) => MathF.Pow(t, power);
+
+    private static float OutPower(float t, int power) => 1f - MathF.Pow(1f - t, power);
+
+    private static float InOutPower(float t, int power) =>
+        t < 0.5f ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power) : 1f - (MathF.Pow((-2f * t) + 2f, power) / 2f);
+
+    private static float InOutExpo(float t)
+    {
+        if (t <= 0f || t >= 1f)
+        {
+            return t;
+        }
+
+        return t < 0.5f ? MathF.Pow(2f, (20f * t) - 10f) / 2f : (2f - MathF.Pow(2f, (-20f * t) + 10f)) / 2f;
+    }
+
+    private static float InBack(float t) => (t * t) * (((BackOvershoot + 1f) * t) - BackOvershoot);
+
+    private static float InOutBack(float t)
+    {
+        float u = 2f * t;
+        return t < 0.5f
+            ? (u * u * (((BackInOut + 1f) * u) - BackInOut)) / 2f
+            : ((((u - 2f) * (u - 2f)) * (((BackInOut + 1f) * (u - 2f)) + BackInOut)) + 2f) / 2f;
+    }
+
+    private static float InElastic(float t)
+    {
+        if (t <= 0f || t >= 1f)
+        {
+            return t;
+        }
+
+        return -MathF.Pow(2f, (10f * t) - 10f) * MathF.Sin(((t * 10f) - 10.75f) * ElasticPeriod);
+    }
+
+    private static float InOutElastic(float t)
+    {
+        if (t <= 0f || t >= 1f)
+        {
+            return t;
+        }
+
+        float wave = MathF.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod);
+        return t < 0.5f
+            ? -(MathF.Pow(2f, (20f * t) - 10f) * wave) / 2f
+            : (MathF.Pow(2f, (-20f * t) + 10f) * wave / 2f) + 1f;
+    }
+
+    private static float OutBounce(float t)
+    {
+        const float n = 7.5625f;
+        const float d = 2.75f;
+        if (t < 1f / d)
+        {
+            return n * t * t;
+        }
+
+        if (t < 2f / d)
+        {
+            t -= 1.5f / d;
+            return (n * t * t) + 0.75f;
+        }
+
+        if (t < 2.5f / d)
+        {
+            t -= 2.25f / d;
+            return (n * t * t) + 0.9375f;
+        }
+
+        t -= 2.625f / d;
+        return (n * t * t) + 0.984375f;
+    }
+}
