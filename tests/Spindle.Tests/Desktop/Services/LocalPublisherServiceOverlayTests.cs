@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spindle.Desktop.Services;
 using Spindle.Desktop.Services.Overlays;
 using Spindle.Engine.Core;
@@ -209,6 +210,8 @@ public sealed class LocalPublisherServiceOverlayTests : IDisposable
 
         bed.Host.Run(1);
         bed.Click("Game Button");
+        bed.ClickAt(new Vector2(4f, 4f));
+        bed.ClickAt(new Vector2(bed.Host.Screen.Width - 4f, bed.Host.Screen.Height - 4f));
 
         Assert.Equal(1, gameClicks);
     }

@@ -63,12 +63,15 @@ internal sealed class ServiceTestBed : IDisposable
     public bool Shows(string name) => Host.Objects.Any(o => o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed);
 
     /// <summary>Presses and releases the pointer at the centre of the named element, in two frames, as a player does.</summary>
-    public void Click(string name)
+    public void Click(string name) =>
+        ClickAt(Host.Objects.Single(o => o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed).GetComponent<UIRect>()!.GetScreenRect().Center);
+
+    /// <summary>Presses and releases the pointer at a point of the screen, in pixels from its bottom-left corner.</summary>
+    public void ClickAt(System.Numerics.Vector2 point)
     {
-        Rect rect = Host.Objects.Single(o => o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed).GetComponent<UIRect>()!.GetScreenRect();
-        Input.Down(rect.Center);
+        Input.Down(point);
         Host.Run(1);
-        Input.Up(rect.Center);
+        Input.Up(point);
         Host.Run(1);
     }
 
