@@ -63,7 +63,7 @@ public sealed class LocalPublisherService : IPublisherService, IDisposable
     /// <summary>Answers the consent question for this run without storing it; null asks the player (or uses the stored answer).</summary>
     public ConsentChoice? ConsentForThisRun { get; init; }
 
-    /// <summary>Under <c>--debug</c>: keys that ask for an interstitial (I) and a rewarded video (V).</summary>
+    /// <summary>Under <c>--debug</c>: keys that ask for an interstitial (I), a rewarded video (V) and the consent question (C).</summary>
     public bool DebugKeys { get; init; }
 
     /// <summary>The answer that holds now: the player's once given in a dialog, else the run's, else the stored one; null when not asked yet.</summary>

@@ -30,9 +30,9 @@ public sealed class RewardedVideoCard : Component
         OverlayParts.Text(card, "Rewarded Video Title", "Watch to the end\nfor your reward", 64f, OverlayParts.Ink, OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -700f), new Vector2(800f, 180f)));
         SceneObject track = OverlayParts.Area(card, "Rewarded Video Track", OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -920f), new Vector2(760f, 28f)), OverlayParts.Quiet, 14f);
         SceneObject bar = OverlayParts.Area(track, "Rewarded Video Progress", OverlayParts.Stretch(Vector2.Zero, new Vector2(0f, 1f)), OverlayParts.Accent, 14f);
-        Label remaining = OverlayParts.Text(card, "Rewarded Video Remaining", string.Empty, 36f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -970f), new Vector2(800f, 60f)));
+        Label remaining = OverlayParts.Text(card, "Rewarded Video Remaining", string.Empty, 36f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -950f), new Vector2(800f, 60f)));
         var video = new RewardedVideoCard { progress = bar.GetComponent<UIRect>(), remaining = remaining };
-        OverlayParts.Button(card, OverlayNames.RewardedVideoClose, "Close", OverlayParts.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(420f, 110f)), OverlayParts.Quiet, OverlayParts.Ink, video.CloseEarly);
+        OverlayParts.Button(card, OverlayNames.RewardedVideoClose, "Close", OverlayParts.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 110f)), OverlayParts.Quiet, OverlayParts.Ink, video.CloseEarly);
         root.AddComponent(video);
         root.SetActive(false);
         return video;
