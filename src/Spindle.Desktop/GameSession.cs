@@ -29,7 +29,7 @@ public sealed class GameSession : IDisposable
         int seed = options.Seed ?? 0;
 
         // First, so that damaged game files stop the run before any file of the player's is opened.
-        IReadOnlyList<SceneDefinition> scenes = buildList ?? LoadScenes(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed });
+        IReadOnlyList<SceneDefinition> scenes = buildList ?? LoadScenes(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed, Debug = options.Debug });
         Log = new Log { MinimumLevel = options.LogLevel };
         Log.AddSink(new ConsoleLogSink());
         try
@@ -58,7 +58,12 @@ public sealed class GameSession : IDisposable
         });
 
         // Before the engine starts, so the cohort is the first number drawn from the seeded random.
-        publisher = new LocalPublisherService(DataDir, Log, Host.Random, options.Cohort, writes: Writes);
+        publisher = new LocalPublisherService(DataDir, Log, Host.Random, options.Cohort, writes: Writes)
+        {
+            Ads = options.Ads,
+            ConsentForThisRun = options.Consent,
+            DebugKeys = options.Debug,
+        };
         publisher.Register(Host);
         PublisherService.Instance = publisher;
         UseDevice(options);

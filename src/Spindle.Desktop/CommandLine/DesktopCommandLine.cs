@@ -70,12 +70,19 @@ public sealed class DesktopCommandLine
 
     private readonly Option<int> device = DeviceOption.Create();
 
+    private readonly Option<AdsMode?> ads = OptionFactory.Choice<AdsMode>("--ads", "Show the local service's advertisements, or none [default: local]");
+
+    private readonly Option<ConsentOption?> consent = OptionFactory.Choice<ConsentOption>(
+        "--consent", "Ask whether analytics may be recorded, or answer for this run without storing it [default: ask]");
+
+    private readonly Option<bool> debug = OptionFactory.Switch("--debug", "Development keys and menus", false);
+
     public DesktopCommandLine()
     {
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
             dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, maxFps, level, cohort,
-            input, record, device,
+            input, record, device, ads, consent, debug,
         };
 
         // Otherwise help names whatever process hosts the parser, such as a test runner.
@@ -139,6 +146,9 @@ public sealed class DesktopCommandLine
         Input = result.GetValue(input),
         RecordPath = result.GetValue(record),
         AndroidApiLevel = DeviceOption.ApiLevel(result.GetValue(device)),
+        Ads = result.GetValue(ads) ?? AdsMode.Local,
+        Consent = result.GetValue(consent) switch { ConsentOption.Granted => ConsentChoice.Granted, ConsentOption.Refused => ConsentChoice.Refused, _ => null },
+        Debug = result.GetValue(debug),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch

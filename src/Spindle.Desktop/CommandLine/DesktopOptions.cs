@@ -1,3 +1,4 @@
+using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.InputScripts;
 
@@ -46,4 +47,12 @@ public sealed record DesktopOptions
 
     // Null is the plain desktop; a number runs as a simulated Android device of that API level.
     public int? AndroidApiLevel { get; init; }
+
+    public AdsMode Ads { get; init; } = AdsMode.Local;
+
+    // Null asks the player, or keeps the answer stored in the data folder; a value answers for this run only.
+    public ConsentChoice? Consent { get; init; }
+
+    // Development aids: the publisher's debug keys, and what the game shows only to its developers.
+    public bool Debug { get; init; }
 }

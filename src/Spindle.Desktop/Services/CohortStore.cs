@@ -6,17 +6,18 @@ namespace Spindle.Desktop.Services;
 /// <summary>Gives the player a cohort once and keeps it in the publisher state; a cohort given for the run wins without replacing it.</summary>
 public static class CohortStore
 {
-    public static string Resolve(PublisherStateFile file, GameRandom random, string? cohortForThisRun, Log log)
+    /// <summary>The cohort for this run; <paramref name="stored"/> is the state as it is stored now.</summary>
+    public static string Resolve(PublisherStateFile file, GameRandom random, string? cohortForThisRun, Log log, out PublisherState stored)
     {
         // Drawn whether or not it is needed, so the game's random numbers for a seed are the same on the
         // first run and on every later one.
         string drawn = Cohorts.Draw(random);
 
-        PublisherState? stored = file.Load();
-        bool isNew = stored is null;
-        if (stored is null)
+        PublisherState? loaded = file.Load();
+        bool isNew = loaded is null;
+        stored = loaded ?? new PublisherState(drawn);
+        if (isNew)
         {
-            stored = new PublisherState(drawn);
             file.Save(stored);
         }
 

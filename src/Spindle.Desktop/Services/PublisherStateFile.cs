@@ -8,7 +8,8 @@ using Spindle.Engine.Storage;
 namespace Spindle.Desktop.Services;
 
 /// <summary>
-/// The publisher service's state between runs: {"version":1,"cohort":"..."}. Each save replaces the file whole; a
+/// The publisher service's state between runs: {"version":1,"cohort":"...","consent":"granted"|"refused"}; files
+/// written before consent was asked for have no "consent" and read as "not asked yet". Each save replaces the file whole; a
 /// file that cannot be read is set aside, never overwritten, and the service starts afresh.
 /// </summary>
 public sealed class PublisherStateFile(string path, Log log, TimeProvider? time = null)
@@ -17,6 +18,9 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
 
     private const string VersionName = "version";
     private const string CohortName = "cohort";
+    private const string ConsentName = "consent";
+    private const string GrantedText = "granted";
+    private const string RefusedText = "refused";
 
     private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -83,6 +87,10 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
             writer.WriteStartObject();
             writer.WriteNumber(VersionName, Version);
             writer.WriteString(CohortName, state.Cohort);
+            if (state.Consent is { } consent)
+            {
+                writer.WriteString(ConsentName, consent == ConsentChoice.Granted ? GrantedText : RefusedText);
+            }
             writer.WriteEndObject();
         }
 
@@ -149,6 +157,18 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
 
         // The same rule as for a cohort given on the command line: it goes into the log and the analytics.
         string text = cohort.GetString()!;
-        return Cohorts.Problem(text) is { } problem ? (null, $"\"{CohortName}\" {problem}") : (new PublisherState(text), null);
+        if (Cohorts.Problem(text) is { } problem)
+        {
+            return (null, $"\"{CohortName}\" {problem}");
+        }
+
+        if (!root.TryGetProperty(ConsentName, out JsonElement consent))
+        {
+            return (new PublisherState(text), null);
+        }
+
+        return consent.ValueKind == JsonValueKind.String && consent.GetString() is GrantedText or RefusedText
+            ? (new PublisherState(text, consent.GetString() == GrantedText ? ConsentChoice.Granted : ConsentChoice.Refused), null)
+            : (null, $"\"{ConsentName}\" is neither \"{GrantedText}\" nor \"{RefusedText}\"");
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Spindle.Desktop;
 using Spindle.Desktop.CommandLine;
+using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
 using Spindle.Tests.Desktop.Harness;
 using Spindle.Tests.Support;
@@ -37,6 +38,11 @@ public sealed class DesktopCommandLineTests
         { ["--cohort=Zoë's test"], Defaults with { Cohort = "Zoë's test" } },
         { ["--cohort", new string('x', 64)], Defaults with { Cohort = new string('x', 64) } },
         { ["--cohort", string.Concat(Enumerable.Repeat("🪵", 64))], Defaults with { Cohort = string.Concat(Enumerable.Repeat("🪵", 64)) } },
+        { ["--ads", "none"], Defaults with { Ads = AdsMode.None } },
+        { ["--ads=LOCAL"], Defaults with { Ads = AdsMode.Local } },
+        { ["--consent", "refused"], Defaults with { Consent = ConsentChoice.Refused } },
+        { ["--consent", "granted", "--debug"], Defaults with { Consent = ConsentChoice.Granted, Debug = true } },
+        { ["--consent", "ask", "--debug", "false"], Defaults with { Consent = null, Debug = false } },
         {
             ["--frames", "5", "--screenshot", "shots/new/Out.PNG", "--msaa", "false"],
             Defaults with { Frames = 5, ScreenshotPath = Path.GetFullPath("shots/new/Out.PNG"), Msaa = false }
@@ -79,6 +85,9 @@ public sealed class DesktopCommandLineTests
     [InlineData("--cohort", "--cohort", "needs a value")]
     [InlineData("--cohort --headless --frames 1", "--cohort", "(got \"--headless\", which reads as an option)")]
     [InlineData("--cohort A --cohort B", "--cohort", "more than once")]
+    [InlineData("--ads some", "--ads", "local, none")]
+    [InlineData("--consent yes", "--consent", "ask, granted, refused")]
+    [InlineData("--debug on", "--debug", "true or false")]
     public void Parse_BadCommandLine_FailsWithOneLineNamingTheOption(string commandLine, string named, string detail)
     {
         AssertUsageError(commandLine.Split(' '), named, detail);

@@ -9,14 +9,15 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
     private readonly ServiceTestBed bed = new();
     private readonly List<string> answers = [];
 
+    // The answers that need no player: with advertisements off every request completes at once. The dialogs that wait
+    // for the player are in LocalPublisherServiceOverlayTests.
     public static TheoryData<string, string?> Requests => new()
     {
         { "interstitial", "interstitial done" },
         { "interstitial ignoring conditions", "interstitial done" },
         { "rewarded video", "watched False" },
-        { "consent applicability", "applies False" },
-        { "consent settings", "settings closed" },
-        { "cross-promotion", "cross-promotion failed" },
+        { "consent applicability", "applies True" },
+        { "cross-promotion", "cross-promotion shown" },
         { "banner", null },
     };
 
@@ -26,7 +27,7 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
     [MemberData(nameof(Requests))]
     public void Request_AnswersOnceInTheNextFrame_NeverInsideTheCall(string request, string? expected)
     {
-        LocalPublisherService service = bed.CreateRegistered();
+        LocalPublisherService service = bed.CreateRegistered(AdsMode.None);
         bool answeredInsideTheCall = false;
 
         // Asked early in frame 2, before the service's own step in that frame.
@@ -50,7 +51,7 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
     [Fact]
     public void Request_BeforeTheEngineStarts_IsAnsweredInTheFirstFrame()
     {
-        LocalPublisherService service = bed.CreateRegistered();
+        LocalPublisherService service = bed.CreateRegistered(AdsMode.None);
 
         Ask(service, "rewarded video");
         bed.Host.Run(1);
@@ -61,22 +62,22 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
     [Fact]
     public void Request_MadeByACallback_WaitsForTheFollowingFrame()
     {
-        LocalPublisherService service = bed.CreateRegistered();
-        service.ShowInterstitial(() => Ask(service, "consent settings"), ignoreConditions: true, placementTag: null);
+        LocalPublisherService service = bed.CreateRegistered(AdsMode.None);
+        service.ShowInterstitial(() => Ask(service, "consent applicability"), ignoreConditions: true, placementTag: null);
 
         bed.Host.Run(1);
         Assert.Empty(answers);
         bed.Host.Run(1);
 
-        Assert.Equal(["settings closed in frame 2"], answers);
+        Assert.Equal(["applies True in frame 2"], answers);
     }
 
     [Fact]
     public void Callback_ThatThrows_IsLoggedAndTheOthersStillRun()
     {
-        LocalPublisherService service = bed.CreateRegistered();
+        LocalPublisherService service = bed.CreateRegistered(AdsMode.None);
         Ask(service, "interstitial");
-        service.ShowConsentSettings(() => throw new InvalidOperationException("settings exploded"));
+        service.RequestConsentApplicability(_ => throw new InvalidOperationException("settings exploded"));
         Ask(service, "rewarded video");
 
         bed.Host.Run(2);
@@ -86,7 +87,7 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
     }
 
     [Fact]
-    public void Queries_GiveTheAnswersOfAServiceWithoutAdvertisements()
+    public void Queries_OfAServiceNotOnAnEngine_GiveNoVideoAndTheCohort()
     {
         LocalPublisherService service = bed.Create(cohort: "Obstacles");
 
@@ -111,9 +112,6 @@ public sealed class LocalPublisherServiceCallbackTests : IDisposable
                 break;
             case "consent applicability":
                 service.RequestConsentApplicability(applies => Answer($"applies {applies}"));
-                break;
-            case "consent settings":
-                service.ShowConsentSettings(() => Answer("settings closed"));
                 break;
             case "cross-promotion":
                 service.ShowCrossPromotion(() => Answer("cross-promotion shown"), () => Answer("cross-promotion failed"));

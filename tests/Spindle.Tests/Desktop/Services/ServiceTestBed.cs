@@ -3,6 +3,8 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Storage;
+using Spindle.Engine.UI;
+using Spindle.Tests.Engine.Input;
 using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.Services;
@@ -17,7 +19,11 @@ internal sealed class ServiceTestBed : IDisposable
         Log = new Log { MinimumLevel = LogLevel.Debug };
         Log.AddSink(Logged);
         Host = new GameHost(new GameHostSettings { BuildList = [new SceneDefinition("Empty", _ => { })], Log = Log });
+        Host.Input.Source = Input;
     }
+
+    /// <summary>The pointer and keys of <see cref="Host"/>.</summary>
+    public ScriptedInput Input { get; } = new();
 
     public TempFolder Folder { get; } = new();
 
@@ -43,11 +49,30 @@ internal sealed class ServiceTestBed : IDisposable
     }
 
     // Registered on the test bed's engine, as the session does.
-    public LocalPublisherService CreateRegistered()
+    public LocalPublisherService CreateRegistered(AdsMode ads = AdsMode.Local, ConsentChoice? consent = null, bool debugKeys = false)
     {
-        LocalPublisherService service = Create();
+        LocalPublisherService service = new(DataDir, Log, new GameRandom(1), null, new FixedTime(Now)) { Ads = ads, ConsentForThisRun = consent, DebugKeys = debugKeys };
         service.Register(Host);
         return service;
+    }
+
+    /// <summary>Steps whole frames of 1/60 s until at least <paramref name="seconds"/> more of game time have passed.</summary>
+    public void Play(float seconds) => Host.Run((int)MathF.Ceiling(seconds * 60f) + 1);
+
+    /// <summary>Whether an element of that name is shown now.</summary>
+    public bool Shows(string name) => Host.Objects.Any(o => o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed);
+
+    /// <summary>Presses and releases the pointer at the centre of the named element, in two frames, as a player does.</summary>
+    public void Click(string name) =>
+        ClickAt(Host.Objects.Single(o => o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed).GetComponent<UIRect>()!.GetScreenRect().Center);
+
+    /// <summary>Presses and releases the pointer at a point of the screen, in pixels from its bottom-left corner.</summary>
+    public void ClickAt(System.Numerics.Vector2 point)
+    {
+        Input.Down(point);
+        Host.Run(1);
+        Input.Up(point);
+        Host.Run(1);
     }
 
     public IReadOnlyList<string> Warnings(string fragment) =>

@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+
+namespace Spindle.Desktop.Services.Overlays;
+
+/// <summary>A full-window advertisement between two moments of play; after a short countdown on game time it can be closed.</summary>
+public sealed class InterstitialCard : Component
+{
+    public const float CloseAfter = 3f;
+
+    public Label? countdown;
+    public SceneObject? closeButton;
+
+    private float shownAt;
+    private Action? onClosed;
+
+    public bool IsShowing => onClosed is not null;
+
+    public static InterstitialCard Build(SceneObject canvas)
+    {
+        SceneObject root = OverlayParts.Veil(canvas, OverlayNames.Interstitial);
+        SceneObject card = OverlayParts.Area(root, "Interstitial Card", OverlayParts.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1180f)), OverlayParts.Card, 48f);
+        OverlayParts.Text(card, "Interstitial Tag", "Advertisement", 40f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0f, 1f), new Vector2(50f, -40f), new Vector2(500f, 60f)), TextAlignment.TopLeft);
+        OverlayParts.Area(card, "Interstitial Picture", OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(780f, 520f)), new Engine.Maths.Color(0.55f, 0.38f, 0.22f), 32f);
+        OverlayParts.Text(card, "Interstitial Title", "Hand-turned bowls\nfrom the workshop", 64f, OverlayParts.Ink, OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -700f), new Vector2(800f, 180f)));
+        OverlayParts.Text(card, "Interstitial Note", "A stand-in advertisement of the local service", 36f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -890f), new Vector2(800f, 60f)));
+        Label countdown = OverlayParts.Text(card, "Interstitial Countdown", string.Empty, 40f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(700f, 100f)));
+        var interstitial = new InterstitialCard { countdown = countdown };
+        Button close = OverlayParts.Button(card, OverlayNames.InterstitialClose, "Close", OverlayParts.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 120f)), OverlayParts.Accent, OverlayParts.OnAccent, interstitial.Close);
+        interstitial.closeButton = close.SceneObject;
+        root.AddComponent(interstitial);
+        root.SetActive(false);
+        return interstitial;
+    }
+
+    /// <summary>Shows the card; <paramref name="closed"/> runs when the player closes it.</summary>
+    public void Show(float now, Action closed)
+    {
+        shownAt = now;
+        onClosed = closed;
+        SceneObject.SetActive(true);
+        Refresh(now);
+    }
+
+    protected override void OnCreate()
+    {
+        Require(countdown);
+        Require(closeButton);
+    }
+
+    protected override void OnUpdate() => Refresh(Time.GameTime);
+
+    private void Refresh(float now)
+    {
+        float left = CloseAfter - (now - shownAt);
+        closeButton!.SetActive(left <= 0f);
+        countdown!.Text = left > 0f ? string.Create(CultureInfo.InvariantCulture, $"You can close this in {MathF.Ceiling(left):0}") : string.Empty;
+    }
+
+    private void Close()
+    {
+        Action? closed = onClosed;
+        onClosed = null;
+        SceneObject.SetActive(false);
+        closed?.Invoke();
+    }
+}
