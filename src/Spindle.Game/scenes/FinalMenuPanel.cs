@@ -36,22 +36,22 @@ public static class FinalMenuPanel
         content.AddComponent<UIRect>().Fill();
 
         SceneObject plate = content.CreateChild("Final Plate");
-        plate.AddComponent(MenuButton.At(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(960f, 520f)));
+        plate.AddComponent(MenuButton.At(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(960f, 460f)));
         plate.AddComponent(new Image { Color = Plate, CornerRadius = 40f, RaycastTarget = false });
         var top = new Vector2(0.5f, 1f);
-        MenuButton.Text(plate, "Total Caption", "TOTAL", 48f, top, new Vector2(-200f, -70f), new Vector2(400f, 70f));
-        Label money = MenuButton.Text(plate, MoneyName, string.Empty, 48f, top, new Vector2(200f, -70f), new Vector2(400f, 70f), GameplayScene.ButtonColor);
-        Label accuracy = MenuButton.Text(plate, AccuracyName, string.Empty, 80f, top, new Vector2(0f, -180f), new Vector2(900f, 100f));
+        MenuButton.Text(plate, "Total Caption", "TOTAL", 48f, top, new Vector2(-200f, -60f), new Vector2(400f, 70f));
+        Label money = MenuButton.Text(plate, MoneyName, string.Empty, 48f, top, new Vector2(200f, -60f), new Vector2(400f, 70f), GameplayScene.ButtonColor);
+        Label accuracy = MenuButton.Text(plate, AccuracyName, string.Empty, 80f, top, new Vector2(0f, -160f), new Vector2(900f, 100f));
 
         SceneObject track = plate.CreateChild("Accuracy Track");
-        track.AddComponent(MenuButton.At(top, new Vector2(0f, -260f), new Vector2(BarWidth, 50f)));
+        track.AddComponent(MenuButton.At(top, new Vector2(0f, -240f), new Vector2(BarWidth, 50f)));
         track.AddComponent(new Image { Color = BarTrack, CornerRadius = 25f, RaycastTarget = false });
         SceneObject bar = track.CreateChild(BarName);
         bar.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(BarWidth, 0f) });
         bar.AddComponent(new Image { Color = BarFill, CornerRadius = 25f, RaycastTarget = false });
         bar.Transform.LocalScale = new Vector3(0f, 1f, 1f);
 
-        Label finalMoney = MenuButton.Text(plate, FinalMoneyName, "$0", 150f, top, new Vector2(0f, -420f), new Vector2(900f, 170f), GameplayScene.ButtonColor);
+        Label finalMoney = MenuButton.Text(plate, FinalMoneyName, "$0", 150f, top, new Vector2(0f, -360f), new Vector2(900f, 170f), GameplayScene.ButtonColor);
 
         var bottom = new Vector2(0.5f, 0f);
         Button claim = MenuButton.Build(content, ClaimButtonName, "3X COINS: WATCH A VIDEO", null, MenuButton.At(bottom, new Vector2(0f, 380f), new Vector2(820f, 140f)));

@@ -38,7 +38,7 @@ public static class GameplayScene
     public static readonly Vector3 BannerOffsetNarrowScreen = new(0f, 225f / 1920f, 0f);
 
     /// <summary>Where the target shape shows beside the finished piece: between the reward plate and the piece.</summary>
-    public const float FinalShapeZ = 0.55f;
+    public const float FinalShapeZ = 0.58f;
 
     /// <summary>The backgrounds a level load draws from: deep, calm colours that the wood and the paint stand out on.</summary>
     public static readonly Color[] Backgrounds =
@@ -454,7 +454,7 @@ public static class GameplayScene
         float shrink = (CameraHeight - guideHeight) / CameraHeight;
         var view = new Vector2(2f * SilhouetteHalfHeight * MinimapWidth / MinimapHeight, 2f * SilhouetteHalfHeight);
         SpriteRenderer shape = GuideSprite(scene, "Target Guide", new Vector3(0f, guideHeight, 0f), view * shrink, new Color(1f, 1f, 1f, 0.28f));
-        SpriteRenderer finalShape = GuideSprite(scene, "Final Target", new Vector3(0f, guideHeight, FinalShapeZ), view * 0.45f, ScoringPanel.TargetColour);
+        SpriteRenderer finalShape = GuideSprite(scene, "Final Target", new Vector3(0f, guideHeight, FinalShapeZ), view * 0.4f, ScoringPanel.TargetColour);
         finalShape.SceneObject.SetActive(false);
         Image minimapTarget = scoringPanel.Transform.Find(ScoringPanel.TargetName)!.SceneObject.GetComponent<Image>()!;
         scene.CreateObject("HelperSprites").AddComponent(new HelperSprites { minimap = scoringPanel, minimapShape = minimapTarget, shape = shape, finalShape = finalShape });

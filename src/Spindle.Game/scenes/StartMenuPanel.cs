@@ -29,7 +29,7 @@ public static class StartMenuPanel
         overlay.AddComponent(new Image { Color = Shade, RaycastTarget = false });
         // A card below the blank, so the level's shape and the wood stay in sight.
         SceneObject card = overlay.CreateChild("Start Card");
-        card.AddComponent(MenuButton.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(900f, 440f)));
+        card.AddComponent(MenuButton.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -430f), new Vector2(900f, 440f)));
         card.AddComponent(new Image { Color = Card, CornerRadius = 48f, RaycastTarget = false });
         MenuButton.Text(card, "Title", "SPINDLE", 140f, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(860f, 170f), GameplayScene.ButtonColor);
         MenuButton.Text(card, "Level", $"LEVEL {level + 1}", 64f, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(860f, 90f));
