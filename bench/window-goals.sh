@@ -29,7 +29,7 @@ cpu() { local TIMEFORMAT='%U %S'; { time "$@" >"$data/out" 2>&1; } 2>&1 | awk 'N
 # Start-up (JIT, assets, the first upload) is not what a player feels for minutes: each program runs once for the
 # first 120 frames only and once for all 660, and the difference is the CPU of 600 steady frames.
 frames=660 start=120
-game_run() { cpu "$game" --data-dir "$data" --seed 1 --level 0 --frames "$1" --msaa "$msaa" --log-level error --input bench/scripts/continuous-cutting.txt; }
+game_run() { cpu "$game" --data-dir "$data" --seed 1 --level 0 --frames "$1" --msaa "$msaa" --log-level error --consent granted --ads none --input bench/scripts/continuous-cutting.txt; }
 g0=$(game_run $start)
 g=$(game_run $frames)
 grep -h 'window:' "$data/out"
@@ -42,7 +42,7 @@ awk -v g="$g" -v r="$r" -v g0="$g0" -v r0="$r0" -v f=$frames -v s=$start 'BEGIN 
 
 script="$data/restarts.txt"
 for ((k = 1; k <= 100; k++)); do echo "$((k * 30)) click Restart"; done >"$script"
-"$game" --data-dir "$data" --seed 1 --level 0 --frames $((101 * 30 + 30)) --msaa "$msaa" --log-level error --input "$script" >/dev/null 2>&1 &
+"$game" --data-dir "$data" --seed 1 --level 0 --frames $((101 * 30 + 30)) --msaa "$msaa" --log-level error --consent granted --ads none --input "$script" >/dev/null 2>&1 &
 pid=$!
 rss() { awk '/^VmRSS/ { print $2 }' /proc/$pid/status 2>/dev/null || echo 0; }
 first=0 samples=()

@@ -31,6 +31,8 @@ trap 'kill "$xvfb" 2>/dev/null; rm -rf "$data"' EXIT
 read -r -u "$fd" display
 export DISPLAY=":$display"
 data=$(mktemp -d)
+# A touch on the blank closes the start menu, so the game draws the turning screen the reference draws.
+printf '1 down 0.5 0.5\n2 up 0.5 0.5\n' >"$data/close-menu.txt"
 
 fps() { sed -n 's/.* frames, \([0-9.]*\) fps.*/\1/p'; }
 median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
@@ -38,7 +40,7 @@ median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] 
 for msaa in "${msaa_modes[@]}"; do
     ratios=() games=() references=()
     for ((run = 1; run <= runs; run++)); do
-        g=$("$game" --data-dir "$data" --seed 1 --level 0 --frames "$frames" --max-fps 0 --msaa "$msaa" --log-level error | fps)
+        g=$("$game" --data-dir "$data" --seed 1 --level 0 --frames "$frames" --max-fps 0 --msaa "$msaa" --log-level error --consent granted --ads none --input "$data/close-menu.txt" | fps)
         r=$("$reference" --frames "$frames" --msaa "$msaa" --blur "$blur" | fps)
         games+=("$g") references+=("$r")
         ratios+=("$(awk -v g="$g" -v r="$r" 'BEGIN { printf "%.3f", g / r }')")

@@ -6,7 +6,7 @@ public sealed record GameSettings
     /// <summary>−1 plays the stored level; any other value plays that level for this run only.</summary>
     public int DebugLevel { get; init; } = -1;
 
-    /// <summary><c>--debug</c>: show what only the game's developers need (the cohort, the cohort menu's button, development keys).</summary>
+    /// <summary><c>--debug</c>: shows the development aids: the cohort, the cohort menu's button and the B key's simulated banner.</summary>
     public bool Debug { get; init; }
 
     /// <summary>Seeds what the scenes draw once per run, such as the wood grain.</summary>

@@ -27,6 +27,25 @@ public static class GameplayScene
     public const string RestartButtonName = "Restart";
     public const string VibrationToggleName = "Vibration Toggle";
     public const string PainterVisualName = "Painter Visual";
+    public const string RVNextLevelButtonName = "Next Level Video";
+    public const string BannerBackingName = "Banner Backing";
+    public const string CohortTextName = "Cohort Text";
+    public const string CohortMenuButtonName = "Cohort Menu";
+
+    /// <summary>The room the banner takes at the bottom, as viewport fractions: 155 and 225 reference pixels of 1920.</summary>
+    public static readonly Vector3 BannerOffset = new(0f, 155f / 1920f, 0f);
+
+    public static readonly Vector3 BannerOffsetNarrowScreen = new(0f, 225f / 1920f, 0f);
+
+    /// <summary>Where the target shape shows beside the finished piece: between the reward plate and the piece.</summary>
+    public const float FinalShapeZ = 0.58f;
+
+    /// <summary>The backgrounds a level load draws from: deep, calm colours that the wood and the paint stand out on.</summary>
+    public static readonly Color[] Backgrounds =
+    [
+        Color.FromHex("#2E3A4F"), Color.FromHex("#2F4A46"), Color.FromHex("#4A3552"), Color.FromHex("#3D4A2F"), Color.FromHex("#51392F"),
+        Color.FromHex("#2B4159"),
+    ];
 
     // The drag plane lies this far in front of the camera; the tools and the blank's axis share it.
     public const float CameraHeight = 5f;
@@ -103,9 +122,9 @@ public static class GameplayScene
         SceneObject canvas = BuildInterface(scene);
         ScoringPanel.Build(canvas, silhouette.TargetTexture!);
         BuildTools(scene, canvas);
-        BuildVibration(scene, canvas);
         TexturePainter texturePainter = BuildPainter(scene, mainCamera, blank);
         BuildPainting(scene, canvas, texturePainter);
+        BuildMenus(scene, canvas, manager, settings);
     }
 
     private static GameManager BuildManagers(Scene scene, GameSettings settings)
@@ -314,8 +333,8 @@ public static class GameplayScene
         });
     }
 
-    // The switch waits in the bottom-left corner, below CONTINUE's reach, until a start menu carries it.
-    private static void BuildVibration(Scene scene, SceneObject canvas)
+    // The switch sits in the start menu's bottom-left corner.
+    private static SceneObject BuildVibration(Scene scene, SceneObject canvas)
     {
         SceneObject switchObject = canvas.CreateChild(VibrationToggleName);
         switchObject.AddComponent(new UIRect
@@ -332,6 +351,7 @@ public static class GameplayScene
         caption.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = Vector2.Zero, AnchoredPosition = new Vector2(110f, 0f), SizeDelta = new Vector2(-110f, 0f) });
         caption.AddComponent(new Label { Text = "VIBRATION OFF", FontSize = 36f, Alignment = TextAlignment.Left });
         scene.CreateObject("VibrationManager").AddComponent(new VibrationManager { vibrationToggle = toggle });
+        return switchObject;
     }
 
     // The palette and the paint tools' visual (the spray can), both hidden until the piece is ready to be painted. Until
@@ -356,46 +376,103 @@ public static class GameplayScene
         playArea.AddComponent<UIRect>().Fill();
         playArea.AddComponent<DragReader>();
         SpongeSliderPanel.Build(canvas);
-
-        SceneObject readout = canvas.CreateChild("PhaseReadout");
-        readout.AddComponent(new UIRect
-        {
-            AnchorMin = new Vector2(0f, 1f),
-            AnchorMax = new Vector2(0f, 1f),
-            Pivot = new Vector2(0f, 1f),
-            AnchoredPosition = new Vector2(40f, -40f),
-            SizeDelta = new Vector2(640f, 80f),
-        });
-        readout.AddComponent(new Label { FontSize = 48f, Alignment = TextAlignment.TopLeft });
-        readout.AddComponent<PhaseReadout>();
-
-        BuildButton(canvas, ContinueButtonName, "CONTINUE", () => GameManager.Instance?.CheckFSABTests(), new UIRect
-        {
-            AnchorMin = new Vector2(0.5f, 0f),
-            AnchorMax = new Vector2(0.5f, 0f),
-            Pivot = new Vector2(0.5f, 0f),
-            AnchoredPosition = new Vector2(0f, 140f),
-            SizeDelta = new Vector2(520f, 160f),
-        });
-        BuildButton(canvas, RestartButtonName, "RESTART", () => GameManager.Instance?.RestartButton(), new UIRect
-        {
-            AnchorMin = Vector2.One,
-            AnchorMax = Vector2.One,
-            Pivot = Vector2.One,
-            AnchoredPosition = new Vector2(-40f, -30f),
-            SizeDelta = new Vector2(300f, 110f),
-        });
         return canvas;
     }
 
-    private static void BuildButton(SceneObject canvas, string name, string caption, Action action, UIRect rect)
+    /// <summary>
+    /// The menus, the level's buttons and the service wiring, above the rest of the interface: the continue button shows
+    /// when the start menu closes, restart stays in the top-right corner, and the final menu opens at the end.
+    /// </summary>
+    private static void BuildMenus(Scene scene, SceneObject canvas, GameManager manager, GameSettings settings)
     {
-        SceneObject button = canvas.CreateChild(name);
-        button.AddComponent(rect);
-        button.AddComponent(new Image { Color = ButtonColor, CornerRadius = rect.SizeDelta.Y * 0.3f });
-        button.AddComponent(new Button { SceneAction = action });
-        SceneObject label = button.CreateChild("Label");
-        label.AddComponent<UIRect>().Fill();
-        label.AddComponent(new Label { Text = caption, FontSize = rect.SizeDelta.Y * 0.4f, Color = ButtonText });
+        SceneObject scoringPanel = canvas.Transform.Find(ScoringPanel.Name)!.SceneObject;
+        Hud.Build(canvas);
+        Button restart = MenuButton.Build(canvas, RestartButtonName, "RESTART", null, MenuButton.At(Vector2.One, new Vector2(-40f, -30f), new Vector2(300f, 110f)));
+        Button next = MenuButton.Build(canvas, ContinueButtonName, "CONTINUE", null, MenuButton.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(520f, 160f)));
+        next.SceneObject.AddComponent(new ScaleUIEffect { m_Duration = 0.35f, m_ScaleFactor = 1.08f, m_Delay = 1.2f, m_IsLooping = true, m_StartLaunch = true });
+        next.SceneObject.SetActive(false);
+        Button rvNext = BuildRVNextLevel(canvas);
+        FinalMenu final = FinalMenuPanel.Build(scene, canvas);
+
+        SceneObject vibration = BuildVibration(scene, canvas);
+        (StartMenu _, Button consent) = StartMenuPanel.Build(scene, canvas, vibration, manager.Level);
+
+        ButtonsController buttons = scene.CreateObject("ButtonsController").AddComponent(new ButtonsController
+        {
+            enableOnMenuClosed = [next.SceneObject],
+            replay = restart,
+            next = next,
+        });
+        next.SceneAction = buttons.OnContinueButton;
+        restart.SceneAction = buttons.OnRestartClicked;
+
+        SceneObject bannerBacking = canvas.CreateChild(BannerBackingName);
+        bannerBacking.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1f, BannerOffset.Y), SizeDelta = Vector2.Zero });
+        bannerBacking.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.5f), RaycastTarget = false });
+        bannerBacking.SetActive(false);
+        Transform[] bottom =
+        [
+            next.Transform, rvNext.Transform, final.m_RVClaimButton!.Transform, final.restartButton!.Transform,
+            canvas.Transform.Find(PalettePanel.PanelName) ?? next.Transform, vibration.Transform, consent.Transform,
+        ];
+        scene.CreateObject("TessaroIntegration").AddComponent(new TessaroIntegration
+        {
+            bannerMoves = [.. bottom.Distinct()],
+            bannerEnables = bannerBacking,
+            gdprButton = consent,
+            bannerOffset = BannerOffset,
+            bannerOffsetNarrowScreen = BannerOffsetNarrowScreen,
+            debugKeys = settings.Debug,
+        });
+        scene.CreateObject("IphoneFix").AddComponent(new IphoneFix
+        {
+            transforms = [canvas.Transform.Find(Hud.Name)!, restart.Transform, canvas.Transform.Find(ChiselPanel.PanelName) ?? restart.Transform, scoringPanel.Transform],
+        });
+        scene.CreateObject("BackgroundManager").AddComponent(new BackgroundManager { colors = Backgrounds });
+        BuildGuides(scene, scoringPanel);
+        if (settings.Debug)
+        {
+            BuildDebug(scene, canvas);
+        }
+    }
+
+    private static Button BuildRVNextLevel(SceneObject canvas)
+    {
+        SceneObject holder = canvas.CreateChild("RV Next Level");
+        holder.AddComponent<UIRect>().Fill();
+        Button button = MenuButton.Build(holder, RVNextLevelButtonName, "NEXT LEVEL: WATCH A VIDEO", null, MenuButton.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(820f, 160f)));
+        holder.AddComponent(new RVNextLevelButton { m_RVButton = button });
+        return button;
+    }
+
+    // The target shape over the wood while turning and beside the finished piece, off the silhouette camera's layer so
+    // the score never sees them. The guide lies just above the blank, shrunk so that in perspective it covers the
+    // silhouette camera's view exactly.
+    private static void BuildGuides(Scene scene, SceneObject scoringPanel)
+    {
+        const float guideHeight = BlankRadius + 0.01f;
+        float shrink = (CameraHeight - guideHeight) / CameraHeight;
+        var view = new Vector2(2f * SilhouetteHalfHeight * MinimapWidth / MinimapHeight, 2f * SilhouetteHalfHeight);
+        SpriteRenderer shape = GuideSprite(scene, "Target Guide", new Vector3(0f, guideHeight, 0f), view * shrink, new Color(1f, 1f, 1f, 0.28f));
+        SpriteRenderer finalShape = GuideSprite(scene, "Final Target", new Vector3(0f, guideHeight, FinalShapeZ), view * 0.4f, ScoringPanel.TargetColour);
+        finalShape.SceneObject.SetActive(false);
+        Image minimapTarget = scoringPanel.Transform.Find(ScoringPanel.TargetName)!.SceneObject.GetComponent<Image>()!;
+        scene.CreateObject("HelperSprites").AddComponent(new HelperSprites { minimap = scoringPanel, minimapShape = minimapTarget, shape = shape, finalShape = finalShape });
+    }
+
+    private static SpriteRenderer GuideSprite(Scene scene, string name, Vector3 position, Vector2 size, Color colour)
+    {
+        SceneObject sprite = scene.CreateObject(name);
+        sprite.Transform.Position = position;
+        sprite.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        return sprite.AddComponent(new SpriteRenderer { Size = size, Color = colour });
+    }
+
+    private static void BuildDebug(Scene scene, SceneObject canvas)
+    {
+        Label cohort = MenuButton.Text(canvas, CohortTextName, string.Empty, 34f, Vector2.Zero, new Vector2(300f, 150f), new Vector2(560f, 50f), Color.White);
+        cohort.SceneObject.AddComponent<CohortText>();
+        DebugManager debug = scene.CreateObject("DebugManager").AddComponent<DebugManager>();
+        MenuButton.Build(canvas, CohortMenuButtonName, "COHORTS", debug.OpenCohortMenu, MenuButton.At(Vector2.UnitX, new Vector2(-30f, 140f), new Vector2(220f, 90f)));
     }
 }

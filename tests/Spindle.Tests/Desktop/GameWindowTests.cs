@@ -17,16 +17,20 @@ public sealed class GameWindowTests(XServer server)
     {
         using var temp = new TempFolder();
         string shot = temp.Combine("shots", "nested", "game.png");
+        // A touch on the play area closes the start menu, which would shade the level.
+        string script = temp.Combine("close-menu.txt");
+        File.WriteAllText(script, "1 down 0.5 0.58\n2 up 0.5 0.58\n");
 
         ProcessResult result = SpindleExecutable.Run(
-            ["--frames", "10", "--screenshot", shot, "--width", $"{Width}", "--height", $"{Height}", "--msaa", "false", "--seed", "1", "--data-dir", temp.Combine("data")],
+            ["--frames", "10", "--input", script, "--consent", "granted", "--screenshot", shot, "--width", $"{Width}", "--height", $"{Height}", "--msaa", "false", "--seed", "1", "--data-dir", temp.Combine("data")],
             temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((Width, Height), (image.Width, image.Height));
-        (byte r, byte g, byte b) background = ToBytes(GameplayScene.Background);
+        // The level's background is one of the palette's, drawn by the seed.
+        (byte r, byte g, byte b) background = GameplayScene.Backgrounds.Select(ToBytes).First(c => IsColour(image, 0.03f, 0.62f, c));
         foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.4f), (0.5f, 0.6f), (0.02f, 0.5f) })
         {
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
@@ -103,7 +107,7 @@ public sealed class GameWindowTests(XServer server)
     {
         string shot = temp.Combine($"{name}.png");
         ProcessResult result = SpindleExecutable.Run(
-            [.. extra, "--frames", "45", "--screenshot", shot, "--width", $"{Width}", "--height", $"{Height}", "--msaa", "false", "--seed", "5", "--data-dir", temp.Combine($"data-{name}")],
+            [.. extra, "--consent", "granted", "--frames", "45", "--screenshot", shot, "--width", $"{Width}", "--height", $"{Height}", "--msaa", "false", "--seed", "5", "--data-dir", temp.Combine($"data-{name}")],
             temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
         Assert.True(result.ExitCode == 0, result.ToString());

@@ -87,7 +87,42 @@ internal sealed class GameHarness
         Frames();
     }
 
-    public void Continue() => Click(GameplayScene.ContinueButtonName);
+    /// <summary>
+    /// Presses the continue button as a player would: closes the start menu first if it is open, and waits out the
+    /// button's lock after a phase change (at most six seconds).
+    /// </summary>
+    public void Continue()
+    {
+        CloseStartMenu();
+        for (int frame = 0; frame < 360 && !ContinueReady; frame++)
+        {
+            Frames();
+        }
+
+        Click(GameplayScene.ContinueButtonName);
+    }
+
+    /// <summary>Touches the play area once if the start menu is still open, which closes it.</summary>
+    public void CloseStartMenu()
+    {
+        if (Host.Objects.Any(o => o.Name == StartMenuPanel.Name && o.ActiveInHierarchy))
+        {
+            TouchPlayArea();
+        }
+    }
+
+    /// <summary>A press and a release in the middle of the play area, clear of every button.</summary>
+    public void TouchPlayArea()
+    {
+        var at = new System.Numerics.Vector2(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.42f);
+        Input.Down(at);
+        Frames();
+        Input.Up(at);
+        Frames();
+    }
+
+    private bool ContinueReady => Host.Objects.Any(o => o.Name == GameplayScene.ContinueButtonName && o.ActiveInHierarchy
+        && o.GetComponent<Button>() is { Interactable: true });
 
     /// <summary>Moves the level to painting and steps until the glide has ended and the paint tools show.</summary>
     public void AdvanceToPainting()

@@ -30,7 +30,7 @@ public sealed class ShapeAnalys : Component
     public static event Action? EventOnLevelCompleted;
 
     /// <summary>The level's score, 0..1; 0 means failed. Kept across scene loads.</summary>
-    public static float Accuracy { get; private set; }
+    public static float Accuracy { get; internal set; }
 
     /// <summary>Creates the read-back copy of the minimap, once.</summary>
     public void Initialize()

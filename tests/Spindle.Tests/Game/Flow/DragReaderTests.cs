@@ -65,6 +65,7 @@ public sealed class DragReaderTests
     [Fact]
     public void PressOnAButton_IsNotADrag()
     {
+        game.CloseStartMenu();
         Listen();
 
         game.Continue();

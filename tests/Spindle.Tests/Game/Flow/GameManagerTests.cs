@@ -78,13 +78,14 @@ public sealed class GameManagerTests
     {
         GameHarness game = new GameHarness(cohort: cohort).InGameplay();
         game.AdvanceTo(from);
-        int before = game.Publisher.Interstitials.Count;
+        // Each phase's start asks for a paced interstitial of its own, without a callback; these are the continue's.
+        int before = game.Publisher.Interstitials.Count(i => i.OnComplete is not null);
 
         game.Manager.CheckFSABTests();
 
         if (due)
         {
-            Assert.Equal(before + 1, game.Publisher.Interstitials.Count);
+            Assert.Equal(before + 1, game.Publisher.Interstitials.Count(i => i.OnComplete is not null));
             Assert.Equal(ignoreConditions, game.Publisher.Interstitials[^1].IgnoreConditions);
             Assert.Equal(from, game.Manager.State);
             game.Frames();
@@ -92,7 +93,7 @@ public sealed class GameManagerTests
         }
         else
         {
-            Assert.Equal(before, game.Publisher.Interstitials.Count);
+            Assert.Equal(before, game.Publisher.Interstitials.Count(i => i.OnComplete is not null));
         }
 
         Assert.Equal(from + 1, game.Manager.State);

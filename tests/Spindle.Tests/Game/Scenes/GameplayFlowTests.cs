@@ -25,6 +25,7 @@ public sealed class GameplayFlowTests
         game.Continue();
         Assert.Equal(GameState.TURNING, game.Manager.State);
         game.Publisher.CompletePendingInterstitials();
+        ShapeAnalys.Accuracy = 0.5f;
         ShapeAnalys.RaiseLevelCompleted();
         game.Continue();
         game.Publisher.CompletePendingInterstitials();
@@ -33,11 +34,11 @@ public sealed class GameplayFlowTests
         game.Frames();
 
         Assert.Equal([GameState.SMOOTHING, GameState.PAINTING, GameState.FINAL], phases);
-        Assert.Equal(2, game.Publisher.Interstitials.Count);
+        Assert.Equal(2, game.Publisher.Interstitials.Count(i => i.OnComplete is not null));
         Assert.Equal(GameState.TURNING, game.Manager.State);
         Assert.Equal(1, game.StoredLevel);
-        Label readout = game.Host.Objects.Single(o => o.Name == "PhaseReadout").GetComponent<Label>()!;
-        Assert.Equal("Level 2 · TURNING", readout.Text);
+        Label level = game.Host.Objects.Single(o => o.Name == Hud.LevelName).GetComponent<Label>()!;
+        Assert.Equal("LEVEL 2", level.Text);
     }
 
     [Fact]

@@ -70,7 +70,8 @@ public sealed class VibrationManagerTests : IDisposable
         Assert.Equal(callsBefore, device.Calls.Count);
         Assert.Equal(0, Game.Host.Preferences.GetInt(VibrationManager.VibroStatusStr, -1));
 
-        Game.Click(GameplayScene.VibrationToggleName);
+        // The switch sits in the start menu, which the cut closed: set it as its click would.
+        Toggle().IsOn = false;
         contacts.Clear();
         Cut(frames: 10);
 

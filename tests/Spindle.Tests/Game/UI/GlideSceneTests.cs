@@ -97,8 +97,9 @@ public sealed class GlideSceneTests
     // The screen between the scoring panel and the continue button, in pixels.
     private static Rect FreeView(GameHarness game)
     {
-        Rect panel = Find(game, ScoringPanel.Name).GetComponent<UIRect>()!.GetScreenRect();
-        Rect button = Find(game, GameplayScene.ContinueButtonName).GetComponent<UIRect>()!.GetScreenRect();
+        // Laid out whether shown or not: the continue button waits for the start menu, the panel hides for painting.
+        Rect panel = game.Host.Objects.Single(o => o.Name == ScoringPanel.Name).GetComponent<UIRect>()!.GetScreenRect();
+        Rect button = game.Host.Objects.Single(o => o.Name == GameplayScene.ContinueButtonName).GetComponent<UIRect>()!.GetScreenRect();
         return Rect.FromMinMax(new Vector2(0f, button.Max.Y), new Vector2(game.Host.Screen.Width, panel.Y));
     }
 

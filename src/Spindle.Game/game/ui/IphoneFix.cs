@@ -1,0 +1,30 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+
+namespace Spindle.Game.UI;
+
+/// <summary>Moves chosen elements on very tall screens, where the top of the window is cut out or rounded.</summary>
+public sealed class IphoneFix : Component
+{
+    public Transform[] transforms = [];
+
+    /// <summary>Screens whose width ÷ height is at most this are shifted.</summary>
+    public float minAspect = 0.5f;
+
+    /// <summary>Vertical offset, in screen pixels, added to each element's position.</summary>
+    public float shift = -100f;
+
+    protected override void OnCreate()
+    {
+        float aspect = (float)Screen.Width / Screen.Height;
+        if (aspect > minAspect)
+        {
+            return;
+        }
+
+        foreach (Transform item in transforms)
+        {
+            item.Position += new Vector3(0f, shift, 0f);
+        }
+    }
+}
