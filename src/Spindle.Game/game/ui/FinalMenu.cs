@@ -9,6 +9,7 @@ using Spindle.Game.Flow;
 using Spindle.Game.Scoring;
 using Spindle.Game.Services;
 using Spindle.Platform.Publisher;
+using Spindle.Platform.Tweening;
 
 namespace Spindle.Game.UI;
 
@@ -76,7 +77,9 @@ public sealed class FinalMenu : Component
         TrackRVClaimWatched();
         int amount = Coins(ShapeAnalys.Accuracy);
         Money = SaturatingAdd(Money, 2L * amount);
-        StartRoutine(CountTripled(amount, (int)Math.Min(3L * amount, int.MaxValue)));
+        this.Tweens().Integer(amount, (int)Math.Min(3L * amount, int.MaxValue), TripleTime, ShowCoins)
+            .SetEase(Ease.OutQuad)
+            .SetLink(finalMoney!.SceneObject);
     }
 
     public void TrackRVClaimStart() => Track(Constants.Tracking.RV.c_RV_START);
@@ -167,19 +170,6 @@ public sealed class FinalMenu : Component
             yield return Wait.NextFrame;
         }
     }
-
-    // The tweening library takes this over: an integer tween from `from` to `to` over TripleTime, eased OutQuad.
-    private IEnumerator CountTripled(int from, int to)
-    {
-        for (float time = 0f; time < TripleTime;)
-        {
-            yield return Wait.NextFrame;
-            time = MathF.Min(time + Time.FrameTime, TripleTime);
-            ShowCoins((int)Math.Round(from + ((double)(to - from) * OutQuad(time / TripleTime))));
-        }
-    }
-
-    private static float OutQuad(float t) => 1f - ((1f - t) * (1f - t));
 
     // Built only when the number changes, so a frame that shows the same count allocates nothing.
     private void ShowCoins(int coins)

@@ -1,7 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Routines;
+using Spindle.Platform.Tweening;
 
 namespace Spindle.Game.UI;
 
@@ -15,24 +14,37 @@ public sealed class ScaleUIEffect : Component
     public bool m_StartLaunch;
 
     /// <summary>The running pulse, or none.</summary>
-    public Routine? m_ScaleSequence;
+    public Sequence? m_ScaleSequence;
 
-    private bool stopRequested;
-
-    /// <summary>Starts a pulse; a running one is replaced.</summary>
+    /// <summary>
+    /// Starts a pulse, replacing a running one: the element grows to unit scale × <see cref="m_ScaleFactor"/> and back
+    /// to where it started (two yoyo loops eased OutQuad as a whole) after <see cref="m_Delay"/>; kept after it completes,
+    /// so a looping pulse restarts itself, its delay included.
+    /// </summary>
     public void LaunchSequence()
     {
-        StopRoutine(m_ScaleSequence);
-        stopRequested = false;
-        m_ScaleSequence = StartRoutine(Pulse(Transform.LocalScale));
+        m_ScaleSequence?.Kill();
+        TweenRunner tweens = this.Tweens();
+        Sequence pulse = tweens.Sequence()
+            .Append(tweens.Scale(Transform, Vector3.One * m_ScaleFactor, m_Duration))
+            .SetEase(Ease.OutQuad)
+            .SetDelay(m_Delay)
+            .SetLoops(2, LoopType.Yoyo)
+            .SetAutoKill(false);
+        if (m_IsLooping)
+        {
+            pulse.OnComplete(() => pulse.Restart());
+        }
+
+        m_ScaleSequence = pulse;
     }
 
-    /// <summary>Lets the current pulse finish, then ends the animation.</summary>
+    /// <summary>Lets the current pulse finish, then ends the animation where it stands.</summary>
     public void StopSequence()
     {
-        if (m_ScaleSequence is not null)
+        if (m_ScaleSequence is { } pulse)
         {
-            stopRequested = true;
+            pulse.OnComplete(pulse.Kill);
         }
     }
 
@@ -43,37 +55,4 @@ public sealed class ScaleUIEffect : Component
             LaunchSequence();
         }
     }
-
-    // The tweening library takes this over: a sequence of one scale tween to unit scale × m_ScaleFactor, eased OutQuad
-    // as a whole, delayed by m_Delay, two yoyo loops, not killed on completion and restarted there while it loops.
-    private IEnumerator Pulse(Vector3 start)
-    {
-        Vector3 target = Vector3.One * m_ScaleFactor;
-        do
-        {
-            yield return Wait.Seconds(m_Delay);
-            for (int loop = 0; loop < 2; loop++)
-            {
-                for (float time = 0f; ;)
-                {
-                    time = MathF.Min(time + Time.FrameTime, m_Duration);
-                    float t = m_Duration <= 0f ? 1f : time / m_Duration;
-                    // The second loop plays the eased timeline backwards.
-                    float eased = OutQuad(loop == 0 ? t : 1f - t);
-                    Transform.LocalScale = Vector3.Lerp(start, target, eased);
-                    if (time >= m_Duration)
-                    {
-                        break;
-                    }
-
-                    yield return Wait.NextFrame;
-                }
-            }
-        }
-        while (m_IsLooping && !stopRequested);
-
-        m_ScaleSequence = null;
-    }
-
-    private static float OutQuad(float t) => 1f - ((1f - t) * (1f - t));
 }
