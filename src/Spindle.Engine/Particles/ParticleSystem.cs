@@ -26,6 +26,9 @@ public sealed class ParticleSystem : Component
 
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>When not empty, each particle starts in one of these colours, drawn at random, instead of <see cref="StartColor"/>.</summary>
+    public Color[] StartColors { get; set; } = [];
+
     /// <summary>Seconds, at least 0.</summary>
     public float StartLifetime { get; set => field = NonNegative(value); } = 1f;
 
@@ -216,7 +219,8 @@ public sealed class ParticleSystem : Component
     private Particle Spawn(Vector3 origin, Quaternion rotation, GameRandom random)
     {
         ParticleEmission.Sample(Shape, ShapeRadius, ShapeAngle, random, out Vector3 offset, out Vector3 direction);
-        Color color = StartColor;
+        // Systems without a palette draw no extra number, so their particles stay what a seed gave them before.
+        Color color = StartColors.Length > 0 ? StartColors[random.Range(0, StartColors.Length)] : StartColor;
         if (colorVariation > 0f)
         {
             float k = Vary(1f, colorVariation, random);

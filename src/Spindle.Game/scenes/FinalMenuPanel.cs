@@ -82,8 +82,8 @@ public static class FinalMenuPanel
         confetti.Transform.Position = GameplayScene.FinalCentre + new Vector3(0f, 1f, 0f);
         return confetti.AddComponent(new ParticleSystem
         {
-            StartColor = Color.FromHex("#F2B544"),
-            ColorVariation = 1f,
+            StartColors = [.. PalettePanel.Colors],
+            ColorVariation = 0.15f,
             StartLifetime = 1.6f,
             LifetimeVariation = 0.4f,
             StartSpeed = 3.5f,

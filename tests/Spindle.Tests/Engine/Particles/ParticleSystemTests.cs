@@ -41,6 +41,27 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Palette_EachParticleTakesOneOfItsColours_AndEveryColourShows()
+    {
+        ParticleSystem system = CreateSystem();
+        Color[] palette = [Color.Red, Color.Green, Color.Blue];
+        system.StartColors = palette;
+        system.BurstCount = 300;
+        system.MaxParticles = 300;
+
+        system.Play();
+
+        var seen = new HashSet<Color>();
+        foreach (Particle p in system.Particles)
+        {
+            Assert.Contains(p.Color, palette);
+            seen.Add(p.Color);
+        }
+
+        Assert.Equal(palette.Length, seen.Count);
+    }
+
+    [Fact]
     public void Play_AddsToTheParticlesAlreadyAlive()
     {
         ParticleSystem system = CreateSystem();
