@@ -118,6 +118,7 @@ public static class GameplayScene
         Camera mainCamera = BuildCamera(scene);
         Camera silhouette = BuildSilhouetteCamera(scene, manager);
         MeshRenderer blank = BuildBlank(scene, settings);
+        BuildObstacles(scene, mainCamera);
         BuildGlides(scene, blank.Transform.Parent!, silhouette);
         SceneObject canvas = BuildInterface(scene);
         ScoringPanel.Build(canvas, silhouette.TargetTexture!);
@@ -206,6 +207,10 @@ public static class GameplayScene
         });
         return renderer;
     }
+
+    // The obstacle rings around the blank, of which the manager shows one on some levels of the "Obstacles" cohort, and
+    // the camera's shake at a touch.
+    private static void BuildObstacles(Scene scene, Camera mainCamera) => ObstacleRig.Build(scene, mainCamera, BlankRadius);
 
     /// <summary>
     /// The glides of the finished piece: the blank's still parent moves, so the spin of its mesh goes on. The poses

@@ -17,7 +17,7 @@ internal sealed class GameHarness
 {
     private static GameHost? previous;
 
-    public GameHarness(GameSettings? settings = null, string? cohort = null, Action<Preferences>? preferences = null)
+    public GameHarness(GameSettings? settings = null, string? cohort = null, Action<Preferences>? preferences = null, Action<Scene>? afterGameplayBuild = null)
     {
         // The game's static notifications outlive an engine that is left running: the previous test's scene would
         // still hear this one's drags and cut its blank. Quitting it destroys its scene, which clears them.
@@ -30,7 +30,7 @@ internal sealed class GameHarness
         preferences?.Invoke(prefs);
         Host = new GameHost(new GameHostSettings
         {
-            BuildList = BuildList.Create(settings ?? new GameSettings()),
+            BuildList = WithAfterBuild(BuildList.Create(settings ?? new GameSettings()), afterGameplayBuild),
             Preferences = prefs,
             Log = Log,
             Input = Input,
@@ -40,6 +40,10 @@ internal sealed class GameHarness
     }
 
     public GameHost Host { get; }
+
+    // A test's changes to the gameplay scene's values, made after its builder and before the scene's creation calls.
+    private static IReadOnlyList<SceneDefinition> WithAfterBuild(IReadOnlyList<SceneDefinition> scenes, Action<Scene>? after) =>
+        after is null ? scenes : [.. scenes.Select(d => d.Name == GameplayScene.Name ? d with { Build = s => { d.Build(s); after(s); } } : d)];
 
     /// <summary>Quits the last harness's engine, for tests that build game components into a scene of their own.</summary>
     public static void ShutdownPrevious()

@@ -205,7 +205,9 @@ public sealed class GameManagerTests
         Assert.True(abTests.TestingFSBetweenDigAndSponge);
         Assert.False(abTests.TestingFSAtEachTransition);
         Assert.Equal(1, game.Host.Objects.Count(o => o.GetComponent<ABTestManager>() is not null));
-        Assert.Equal(1, game.Publisher.Calls.Count(c => c.Operation == nameof(Spindle.Platform.Publisher.IPublisherService.GetPlayerCohort)));
+        // Once for the A/B tests in the whole run, and once per level load for the obstacle manager, which each level
+        // asks afresh (two loads here).
+        Assert.Equal(1 + 2, game.Publisher.Calls.Count(c => c.Operation == nameof(Spindle.Platform.Publisher.IPublisherService.GetPlayerCohort)));
     }
 
     [Fact]
