@@ -10,6 +10,7 @@ using Spindle.Game.Flow;
 using Spindle.Game.Painting;
 using Spindle.Game.Scoring;
 using Spindle.Game.Services;
+using Spindle.Game.Sound;
 using Spindle.Game.Toolkit;
 using Spindle.Game.Turning;
 using Spindle.Game.UI;
@@ -106,6 +107,19 @@ public static class GameplayScene
         BuildVibration(scene, canvas);
         TexturePainter texturePainter = BuildPainter(scene, mainCamera, blank);
         BuildPainting(scene, canvas, texturePainter);
+        BuildSound(scene, blank);
+    }
+
+    // The workshop's sounds: listeners beside the game's components, which only hear what those announce.
+    private static void BuildSound(Scene scene, MeshRenderer blank)
+    {
+        MeshDeform carving = blank.Transform.Parent!.SceneObject.GetComponent<MeshDeform>()!;
+        SceneObject sound = scene.CreateObject("Sound");
+        sound.AddComponent(new LatheSound { rotator = blank.GetComponent<Rotator>() });
+        sound.AddComponent(new ToolSound { meshDef = carving });
+        sound.AddComponent(new BreakSound { meshDef = carving });
+        sound.AddComponent<SpraySound>();
+        sound.AddComponent<LevelSound>();
     }
 
     private static GameManager BuildManagers(Scene scene, GameSettings settings)
