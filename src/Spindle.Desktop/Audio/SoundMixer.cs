@@ -105,7 +105,8 @@ public sealed class SoundMixer : ISoundOutput
             return 1f;
         }
 
+        // Rounding takes the curve a hair past ±1 next to ±3.
         float square = x * x;
-        return x * (27f + square) / (27f + (9f * square));
+        return Math.Clamp(x * (27f + square) / (27f + (9f * square)), -1f, 1f);
     }
 }

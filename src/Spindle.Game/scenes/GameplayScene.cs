@@ -113,11 +113,12 @@ public static class GameplayScene
     // The workshop's sounds: listeners beside the game's components, which only hear what those announce.
     private static void BuildSound(Scene scene, MeshRenderer blank)
     {
-        MeshDeform carving = blank.Transform.Parent!.SceneObject.GetComponent<MeshDeform>()!;
+        SceneObject model = blank.Transform.Parent!.SceneObject;
+        MeshDeform carving = model.GetComponent<MeshDeform>()!;
         SceneObject sound = scene.CreateObject("Sound");
         sound.AddComponent(new LatheSound { rotator = blank.GetComponent<Rotator>() });
         sound.AddComponent(new ToolSound { meshDef = carving });
-        sound.AddComponent(new BreakSound { meshDef = carving });
+        sound.AddComponent(new BreakSound { meshDef = carving, woodPart = model.GetComponent<Wood>()!.woodPart });
         sound.AddComponent<SpraySound>();
         sound.AddComponent<LevelSound>();
     }
