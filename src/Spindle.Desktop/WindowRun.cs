@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Spindle.Desktop.Audio;
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Input;
 using Spindle.Desktop.InputScripts;
@@ -35,6 +36,7 @@ public static class WindowRun
         int exitCode = ExitCodes.Success;
         var renderer = new SceneRenderer(host, DesktopApp.ShadersDir, DesktopApp.FontPath);
         var screenshots = new Screenshot(session.Log, session.Writes);
+        var sound = DesktopSound.Start(host, options.Mute, AudioDeviceProbe.System, RaylibLogLevel(options.LogLevel));
         using VibrationMark? mark = session.Device is { } device ? new VibrationMark(device, () => host.Time.RealTime) : null;
         try
         {
@@ -54,6 +56,7 @@ public static class WindowRun
                 Raylib.BeginDrawing();
                 host.Step(drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
                 Raylib.EndDrawing();
+                sound.Pump();
                 SaveRequestedScreenshots(host, screenshots);
                 drawn++;
                 rate.FrameEnded(Stopwatch.GetTimestamp());
@@ -74,6 +77,7 @@ public static class WindowRun
         }
         finally
         {
+            sound.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -77,12 +77,14 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> debug = OptionFactory.Switch("--debug", "Development keys and menus", false);
 
+    private readonly Option<bool> mute = OptionFactory.Switch("--mute", "Play without sound", false);
+
     public DesktopCommandLine()
     {
         Root = new RootCommand("Spindle: a casual wood-turning game.")
         {
             dataDir, seed, width, height, fullscreen, headless, frames, screenshot, logLevel, msaa, maxFps, level, cohort,
-            input, record, device, ads, consent, debug,
+            input, record, device, ads, consent, debug, mute,
         };
 
         // Otherwise help names whatever process hosts the parser, such as a test runner.
@@ -149,6 +151,7 @@ public sealed class DesktopCommandLine
         Ads = result.GetValue(ads) ?? AdsMode.Local,
         Consent = result.GetValue(consent) switch { ConsentOption.Granted => ConsentChoice.Granted, ConsentOption.Refused => ConsentChoice.Refused, _ => null },
         Debug = result.GetValue(debug),
+        Mute = result.GetValue(mute),
     };
 
     private static string? Conflict(DesktopOptions options) => options switch

@@ -55,4 +55,7 @@ public sealed record DesktopOptions
 
     // Development aids: the publisher's debug keys, and what the game shows only to its developers.
     public bool Debug { get; init; }
+
+    // The window plays no sound; headless runs never do.
+    public bool Mute { get; init; }
 }

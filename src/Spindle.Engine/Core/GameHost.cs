@@ -1,3 +1,4 @@
+using Spindle.Engine.Audio;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
 using Spindle.Engine.Maths;
@@ -58,6 +59,9 @@ public sealed class GameHost
     public InputState Input { get; }
 
     public Preferences Preferences { get; }
+
+    /// <summary>Where the game's sounds go: silent unless a windowed host with an audio device puts its mixer here.</summary>
+    public ISoundOutput Sound { get; set; } = new SilentSound();
 
     public Log Log { get; }
 

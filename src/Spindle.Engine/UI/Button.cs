@@ -1,3 +1,4 @@
+using Spindle.Engine.Audio;
 namespace Spindle.Engine.UI;
 
 /// <summary>
@@ -24,6 +25,7 @@ public sealed class Button : Selectable, IPointerClickHandler
             return;
         }
 
+        Host.Sound.Play(SoundEvent.Click);
         SceneAction?.Invoke();
         Clicked?.Invoke();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Audio;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 
@@ -66,6 +67,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (Interactable && IsActiveAndEnabled)
         {
+            Host.Sound.Play(SoundEvent.Click);
             IsOn = !isOn;
         }
     }

@@ -10,6 +10,7 @@ using Spindle.Game.Flow;
 using Spindle.Game.Painting;
 using Spindle.Game.Scoring;
 using Spindle.Game.Services;
+using Spindle.Game.Sound;
 using Spindle.Game.Toolkit;
 using Spindle.Game.Turning;
 using Spindle.Game.UI;
@@ -126,6 +127,20 @@ public static class GameplayScene
         TexturePainter texturePainter = BuildPainter(scene, mainCamera, blank);
         BuildPainting(scene, canvas, texturePainter);
         BuildMenus(scene, canvas, manager, settings);
+        BuildSound(scene, blank);
+    }
+
+    // The workshop's sounds: listeners beside the game's components, which only hear what those announce.
+    private static void BuildSound(Scene scene, MeshRenderer blank)
+    {
+        SceneObject model = blank.Transform.Parent!.SceneObject;
+        MeshDeform carving = model.GetComponent<MeshDeform>()!;
+        SceneObject sound = scene.CreateObject("Sound");
+        sound.AddComponent(new LatheSound { rotator = blank.GetComponent<Rotator>() });
+        sound.AddComponent(new ToolSound { meshDef = carving });
+        sound.AddComponent(new BreakSound { meshDef = carving, woodPart = model.GetComponent<Wood>()!.woodPart });
+        sound.AddComponent<SpraySound>();
+        sound.AddComponent<LevelSound>();
     }
 
     private static GameManager BuildManagers(Scene scene, GameSettings settings)

@@ -1,0 +1,66 @@
+using Raylib_cs;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Desktop.Audio;
+
+/// <summary>
+/// The window's sound: the mixer as the engine's sound output, played on the audio device if there is one. Muted, or
+/// without a device, the game runs silent after one information line.
+/// </summary>
+public sealed class DesktopSound : IDisposable
+{
+    private readonly GameHost host;
+    private readonly AudioStreamPlayer? player;
+
+    private DesktopSound(GameHost host, AudioStreamPlayer? player)
+    {
+        this.host = host;
+        this.player = player;
+    }
+
+    public bool IsPlaying => player is not null;
+
+    /// <summary>
+    /// Opens the sound of <paramref name="host"/>, unless <paramref name="mute"/> or <paramref name="probe"/> finds no
+    /// device. Audio start-up runs with Raylib's log quiet and then sets it to <paramref name="restoreTraceLevel"/>.
+    /// </summary>
+    public static DesktopSound Start(GameHost host, bool mute, AudioDeviceProbe probe, TraceLogLevel restoreTraceLevel)
+    {
+        Log log = host.Log;
+        if (mute)
+        {
+            log.Info("sound off (--mute)");
+            return new DesktopSound(host, null);
+        }
+
+        if (probe.Find() is null)
+        {
+            log.Info("no audio device found; the game runs silent");
+            return new DesktopSound(host, null);
+        }
+
+        var mixer = new SoundMixer { Volume = SoundSettings.ReadVolume(host.Preferences, log) };
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var player = AudioStreamPlayer.Open(mixer);
+        Raylib.SetTraceLogLevel(restoreTraceLevel);
+        if (player is null)
+        {
+            log.Info("the audio device could not be opened; the game runs silent");
+            return new DesktopSound(host, null);
+        }
+
+        host.Sound = mixer;
+        return new DesktopSound(host, player);
+    }
+
+    /// <summary>Once a frame, after drawing.</summary>
+    public void Pump() => player?.Pump();
+
+    public void Dispose()
+    {
+        host.Sound = new SilentSound();
+        player?.Dispose();
+    }
+}
