@@ -126,12 +126,12 @@ public static class GameplayScene
         BuildTools(scene, canvas);
         TexturePainter texturePainter = BuildPainter(scene, mainCamera, blank);
         BuildPainting(scene, canvas, texturePainter);
-        BuildMenus(scene, canvas, manager, settings);
-        BuildSound(scene, blank);
+        FinalMenu final = BuildMenus(scene, canvas, manager, settings);
+        BuildSound(scene, blank, final);
     }
 
     // The workshop's sounds: listeners beside the game's components, which only hear what those announce.
-    private static void BuildSound(Scene scene, MeshRenderer blank)
+    private static void BuildSound(Scene scene, MeshRenderer blank, FinalMenu final)
     {
         SceneObject model = blank.Transform.Parent!.SceneObject;
         MeshDeform carving = model.GetComponent<MeshDeform>()!;
@@ -141,6 +141,8 @@ public static class GameplayScene
         sound.AddComponent(new BreakSound { meshDef = carving, woodPart = model.GetComponent<Wood>()!.woodPart });
         sound.AddComponent<SpraySound>();
         sound.AddComponent<LevelSound>();
+        sound.AddComponent(new RewardSound { coins = final.finalMoney, confetti = final.confetti });
+        sound.AddComponent<ObstacleSound>();
     }
 
     private static GameManager BuildManagers(Scene scene, GameSettings settings)
@@ -403,7 +405,7 @@ public static class GameplayScene
     /// The menus, the level's buttons and the service wiring, above the rest of the interface: the continue button shows
     /// when the start menu closes, restart stays in the top-right corner, and the final menu opens at the end.
     /// </summary>
-    private static void BuildMenus(Scene scene, SceneObject canvas, GameManager manager, GameSettings settings)
+    private static FinalMenu BuildMenus(Scene scene, SceneObject canvas, GameManager manager, GameSettings settings)
     {
         SceneObject scoringPanel = canvas.Transform.Find(ScoringPanel.Name)!.SceneObject;
         Hud.Build(canvas);
@@ -454,6 +456,8 @@ public static class GameplayScene
         {
             BuildDebug(scene, canvas);
         }
+
+        return final;
     }
 
     private static Button BuildRVNextLevel(SceneObject canvas)

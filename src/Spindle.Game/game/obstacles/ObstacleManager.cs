@@ -33,6 +33,8 @@ public sealed class ObstacleManager : Singleton<ObstacleManager>
     /// <summary>Raised in every frame, not paused, in which the cutter's tip touches an obstacle.</summary>
     public static event Action? EventOnObstacleCollision;
 
+    internal static void RaiseObstacleCollision() => EventOnObstacleCollision?.Invoke();
+
     /// <summary>This level's obstacles: none or one.</summary>
     public List<Obstacle> Obstacles { get; set; } = [];
 
@@ -99,7 +101,7 @@ public sealed class ObstacleManager : Singleton<ObstacleManager>
         {
             if (obstacle.CheckCollision(tip, width) == CollisionCheckResult.COLLISION)
             {
-                EventOnObstacleCollision?.Invoke();
+                RaiseObstacleCollision();
                 return;
             }
         }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Spindle.Engine.Audio;
 using Spindle.Game.Flow;
+using Spindle.Game.Obstacles;
 using Spindle.Tests.Game.Painting;
+using Spindle.Tests.Game.UI;
 
 namespace Spindle.Tests.Game.Sound;
 
@@ -106,6 +108,39 @@ public sealed class GameplaySoundTests
         Drag(game, Below, new Vector2(0f, 12f), frames: 80);
 
         Assert.Equal(1, sound.Count(SoundEvent.Crack));
+    }
+
+    [Fact]
+    public void TheReward_TicksRisingAsTheCoinsCountUp_AndPopsOnceWithTheConfetti()
+    {
+        var level = new LevelGame();
+        var sound = new RecordingSound();
+        level.Game.Host.Sound = sound;
+
+        level.ToFinalMenu(1f);
+        level.CountUp();
+
+        float[] ticks = [.. sound.Played.Where(p => p.Sound == SoundEvent.CoinTick).Select(p => p.Value)];
+        Assert.True(ticks.Length >= 10, $"only {ticks.Length} coin ticks");
+        Assert.Equal(ticks.OrderBy(v => v), ticks);
+        Assert.Equal(1, sound.Count(SoundEvent.ConfettiPop));
+    }
+
+    [Fact]
+    public void ATouchOfTheRing_CrashesOnce_AndAgainOnlyAfterAQuietMoment()
+    {
+        (GameHarness game, RecordingSound sound) = Level();
+
+        for (int frame = 0; frame < 20; frame++)
+        {
+            ObstacleManager.RaiseObstacleCollision();
+            game.Frames();
+        }
+
+        Assert.Equal(1, sound.Count(SoundEvent.ObstacleCrash));
+        game.Frames(40);
+        ObstacleManager.RaiseObstacleCollision();
+        Assert.Equal(2, sound.Count(SoundEvent.ObstacleCrash));
     }
 
     private static (GameHarness Game, RecordingSound Sound) Level()
