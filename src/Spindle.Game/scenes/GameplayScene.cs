@@ -127,7 +127,16 @@ public static class GameplayScene
         TexturePainter texturePainter = BuildPainter(scene, mainCamera, blank);
         BuildPainting(scene, canvas, texturePainter);
         FinalMenu final = BuildMenus(scene, canvas, manager, settings);
+        BuildGameOver(scene, canvas);
         BuildSound(scene, blank, final);
+    }
+
+    // The removal button and, above the whole interface, the game-over menu, whose shade takes every press while the
+    // attempt is paused.
+    private static void BuildGameOver(Scene scene, SceneObject canvas)
+    {
+        GameOverPanel.BuildRemoveButton(canvas);
+        GameOverPanel.Build(scene, canvas);
     }
 
     // The workshop's sounds: listeners beside the game's components, which only hear what those announce.

@@ -38,10 +38,7 @@ public sealed class ObstacleManager : Singleton<ObstacleManager>
     /// <summary>This level's obstacles: none or one.</summary>
     public List<Obstacle> Obstacles { get; set; } = [];
 
-    /// <summary>
-    /// Breaks every obstacle up and stops testing; a second call does nothing. The removal button's notification is
-    /// to call it.
-    /// </summary>
+    /// <summary>Breaks every obstacle up and stops testing; a second call does nothing.</summary>
     public void DestroyObstacles()
     {
         if (!Enabled)
@@ -79,6 +76,8 @@ public sealed class ObstacleManager : Singleton<ObstacleManager>
         {
             obstacle.SceneObject.SetActive(true);
         }
+
+        RemoveObstacleButton.EventOnDestroyObstacles += DestroyObstacles;
     }
 
     protected override void OnUpdate()
@@ -110,6 +109,7 @@ public sealed class ObstacleManager : Singleton<ObstacleManager>
     // A removed second copy must not drop the subscribers of the manager that stays.
     protected override void OnDestroy()
     {
+        RemoveObstacleButton.EventOnDestroyObstacles -= DestroyObstacles;
         if (IsRegistered)
         {
             EventOnObstacleCollision = null;

@@ -53,13 +53,13 @@ public sealed class ObstacleManagerTests : IDisposable
         Obstacle ring = ObstacleManager.Instance!.Obstacles[0];
         PutTip(ring.Transform.Position + new Vector3(0f, 0f, -0.55f));
 
-        game.Frames(3);
+        UnpausedFrames(game, 3);
         Assert.Equal(3, collisions);
 
         ObstacleManager.Instance.DestroyObstacles();
         int particles = Bursts(game).ParticleCount;
         Assert.InRange(particles, 24 * 12, 24 * 21);
-        game.Frames(3);
+        UnpausedFrames(game, 3);
         Assert.Equal(3, collisions);
         Assert.False(ring.SceneObject.ActiveSelf);
         Assert.False(ObstacleManager.Instance.Enabled);
@@ -202,6 +202,16 @@ public sealed class ObstacleManagerTests : IDisposable
         // After the scene is up: the previous test's manager, destroyed by the new harness, clears its subscribers.
         ObstacleManager.EventOnObstacleCollision += OnCollision;
         return game;
+    }
+
+    // The game-over menu pauses at the first touch; unpausing before each frame shows what the manager alone raises.
+    private static void UnpausedFrames(GameHarness game, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            game.Manager.IsPause = false;
+            game.Frames();
+        }
     }
 
     private static void StillMovingRing(Scene scene) => Find<MovingObstacle>(scene).speed = 0f;
