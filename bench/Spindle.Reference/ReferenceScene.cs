@@ -142,7 +142,13 @@ internal sealed class ReferenceScene : IDisposable
     // The gameplay canvas's layout at half its 1080 × 1920 reference size, in the game's drawing order.
     private void DrawInterface()
     {
-        Text("Level 1 · TURNING", 20, 20, 24, White);
+        // The target guide lies over the blank, translucent; the game draws it as a sprite just above the wood.
+        Sprite(target, new Rectangle(52, 415, 436, 130), new RlColor(255, 255, 255, 90));
+
+        // The HUD: the level and the coins on a dark strip.
+        Rounded(new Rectangle(20, 15, 300, 55), 16.5f, Backing);
+        Text("LEVEL 1", 40, 27, 24, White);
+        Text("$0", 272, 27, 24, ButtonColor);
 
         Rounded(new Rectangle(140, 810, 260, 80), 24, ButtonColor);
         TextCentred("CONTINUE", new Rectangle(140, 810, 260, 80), 32, ButtonText);
