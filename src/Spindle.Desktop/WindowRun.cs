@@ -34,7 +34,20 @@ public static class WindowRun
         Raylib.InitWindow(options.Width, options.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         int exitCode = ExitCodes.Success;
-        var renderer = new SceneRenderer(host, DesktopApp.ShadersDir, DesktopApp.FontPath);
+        SceneRenderer renderer;
+        try
+        {
+            renderer = new SceneRenderer(host, DesktopApp.ShadersDir, DesktopApp.FontPath);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            // A shader that does not compile is a damaged install like a missing one; the window must still close once,
+            // or the runtime aborts on the way out.
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: the game's files are damaged ({e.Message}); reinstall the game");
+            Raylib.CloseWindow();
+            return ExitCodes.Failure;
+        }
+
         var screenshots = new Screenshot(session.Log, session.Writes);
         var sound = DesktopSound.Start(host, options.Mute, AudioDeviceProbe.System, RaylibLogLevel(options.LogLevel));
         using VibrationMark? mark = session.Device is { } device ? new VibrationMark(device, () => host.Time.RealTime) : null;

@@ -13,7 +13,7 @@ public sealed class GameContentTests
     public void DamagedGameFile_StopsTheRunWithOneLineNamingIt(string asset, string? content, string named)
     {
         using var temp = new TempFolder();
-        string game = CopyOfTheGame(temp.Combine("game"));
+        string game = GameCopy.Make(temp.Combine("game"));
         string damaged = Path.Combine(game, "assets", asset);
         if (content is null)
         {
@@ -34,25 +34,5 @@ public sealed class GameContentTests
         Assert.StartsWith("spindle: the game's files are damaged", line, StringComparison.Ordinal);
         Assert.Contains(named, line, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(temp.Combine("data"), "prefs.json")), "nothing of the player's is written");
-    }
-
-    // The executable's folder as the build leaves it: its libraries, their run-time files and the assets.
-    private static string CopyOfTheGame(string target)
-    {
-        string source = Path.GetDirectoryName(SpindleExecutable.AssemblyPath)!;
-        Directory.CreateDirectory(target);
-        foreach (string file in Directory.EnumerateFiles(source).Where(f => f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal)))
-        {
-            File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-        }
-
-        foreach (string file in Directory.EnumerateFiles(Path.Combine(source, "assets"), "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-
-        return target;
     }
 }

@@ -45,6 +45,25 @@ public sealed class GameWindowTests(XServer server)
     }
 
     [WindowFact]
+    public void AShaderThatDoesNotCompile_StopsTheRunWithOneLineAndClosesTheWindow()
+    {
+        using var temp = new TempFolder();
+        string game = GameCopy.Make(temp.Combine("game"));
+        File.WriteAllText(Path.Combine(game, "shaders", "lit.fs"), "not a shader\n");
+
+        ProcessResult result = SpindleExecutable.Run(
+            ["--frames", "5", "--msaa", "false", "--seed", "1", "--consent", "granted", "--log-level", "error", "--data-dir", temp.Combine("data")],
+            temp.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Display },
+            assemblyPath: Path.Combine(game, "spindle.dll"));
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        string line = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("spindle: the game's files are damaged", line, StringComparison.Ordinal);
+        Assert.Contains("lit.fs", line, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void ScriptedDrag_CarvesTheBlankAndThrowsChips()
     {
         using var temp = new TempFolder();
