@@ -14,6 +14,7 @@ public sealed class InterstitialCard : Component
     public SceneObject? closeButton;
 
     private float shownAt;
+    private int shownSeconds = -1;
     private Action? onClosed;
 
     public bool IsShowing => onClosed is not null;
@@ -39,6 +40,7 @@ public sealed class InterstitialCard : Component
     public void Show(float now, Action closed)
     {
         shownAt = now;
+        shownSeconds = -1;
         onClosed = closed;
         SceneObject.SetActive(true);
         Refresh(now);
@@ -56,7 +58,14 @@ public sealed class InterstitialCard : Component
     {
         float left = CloseAfter - (now - shownAt);
         closeButton!.SetActive(left <= 0f);
-        countdown!.Text = left > 0f ? string.Create(CultureInfo.InvariantCulture, $"You can close this in {MathF.Ceiling(left):0}") : string.Empty;
+
+        // The text changes once a second; building it only then keeps the card's frames free of garbage.
+        int seconds = left > 0f ? (int)MathF.Ceiling(left) : 0;
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            countdown!.Text = seconds > 0 ? string.Create(CultureInfo.InvariantCulture, $"You can close this in {seconds}") : string.Empty;
+        }
     }
 
     private void Close()

@@ -17,6 +17,7 @@ public sealed class RewardedVideoCard : Component
     public Label? remaining;
 
     private float shownAt;
+    private int shownSeconds = -1;
     private Action<bool>? onFinished;
 
     public bool IsShowing => onFinished is not null;
@@ -42,6 +43,7 @@ public sealed class RewardedVideoCard : Component
     public void Show(float now, Action<bool> finished)
     {
         shownAt = now;
+        shownSeconds = -1;
         onFinished = finished;
         SceneObject.SetActive(true);
         Refresh(now);
@@ -68,8 +70,14 @@ public sealed class RewardedVideoCard : Component
     {
         float played = Math.Clamp((now - shownAt) / Length, 0f, 1f);
         progress!.AnchorMax = new Vector2(played, 1f);
-        float left = MathF.Max(0f, Length - (now - shownAt));
-        remaining!.Text = string.Create(CultureInfo.InvariantCulture, $"Reward in {MathF.Ceiling(left):0} s · closing now gives no reward");
+        int seconds = (int)MathF.Ceiling(MathF.Max(0f, Length - (now - shownAt)));
+
+        // The text changes once a second; building it only then keeps the card's frames free of garbage.
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            remaining!.Text = string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s · closing now gives no reward");
+        }
     }
 
     private void CloseEarly() => Finish(false);

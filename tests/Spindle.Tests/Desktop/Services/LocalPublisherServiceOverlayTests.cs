@@ -4,6 +4,7 @@ using Spindle.Desktop.Services.Overlays;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Engine.UI;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Desktop.Services;
 
@@ -50,6 +51,28 @@ public sealed class LocalPublisherServiceOverlayTests : IDisposable
 
         Assert.Equal(shown, bed.Shows(OverlayNames.Interstitial));
         Assert.Equal(shown ? [] : [$"done in frame {frame + 1}"], answers);
+    }
+
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("video")]
+    public void AShowingCard_AllocatesNothingInItsFrames(string card)
+    {
+        LocalPublisherService service = Registered();
+        bed.Play(10f);
+        if (card == "interstitial")
+        {
+            service.ShowInterstitial(null, ignoreConditions: true, placementTag: null);
+        }
+        else
+        {
+            service.ShowRewardedVideo(_ => { }, placementTag: null);
+        }
+
+        bed.Host.Run(5);
+
+        // Frames within one second of the countdown: the text stays, so nothing may be built.
+        Assert.Equal(0, Allocations.Of(() => bed.Host.Run(20)));
     }
 
     [Fact]
