@@ -82,4 +82,22 @@ public static class Billboard
 
         return MathF.Abs(facing);
     }
+
+    /// <summary>Corners of a round particle: a regular octagon, drawn as three quads.</summary>
+    public const int DiscCorners = 8;
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> with a regular octagon facing the camera, <paramref name="size"/> across its
+    /// corners, turned by <paramref name="angle"/>: a soft round mote of dust rather than a square.
+    /// </summary>
+    public static void Disc(Vector3 centre, float size, float angle, Vector3 glRight, Vector3 glUp, Span<Vector3> corners)
+    {
+        Vector3 middle = CameraSetup.Mirror(centre);
+        float radius = 0.5f * size;
+        for (int k = 0; k < DiscCorners; k++)
+        {
+            (float sin, float cos) = MathF.SinCos(angle + (k * MathF.Tau / DiscCorners));
+            corners[k] = middle + (radius * ((cos * glRight) + (sin * glUp)));
+        }
+    }
 }

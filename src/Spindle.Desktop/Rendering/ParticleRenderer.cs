@@ -10,7 +10,8 @@ namespace Spindle.Desktop.Rendering;
 /// meshes' depth but not writing it, so chips in front of the blank show, those behind it are hidden, and chips never
 /// hide one another by depth. The squares face the camera from either side, so culling is off while they draw. A
 /// system with a curl draws each particle as a curled strip instead (<see cref="Billboard.Strip"/>), its inner edge
-/// and the side it turns away shaded darker, so a shaving reads as bent and tumbling without a texture.
+/// and the side it turns away shaded darker, so a shaving reads as bent and tumbling without a texture; a round system
+/// draws octagons (dust).
 /// </summary>
 internal sealed class ParticleRenderer
 {
@@ -35,6 +36,7 @@ internal sealed class ParticleRenderer
         Vector3 up = CameraSetup.Mirror(Vector3.Transform(Vector3.UnitY, rotation));
         Span<Vector3> corners = stackalloc Vector3[VerticesPerQuad];
         Span<Vector3> strip = stackalloc Vector3[2 * (Billboard.StripSegments + 1)];
+        Span<Vector3> disc = stackalloc Vector3[Billboard.DiscCorners];
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -63,6 +65,12 @@ internal sealed class ParticleRenderer
                 if (curl > 0f)
                 {
                     DrawStrip(p, curl, right, up, strip);
+                    continue;
+                }
+
+                if (system.Round)
+                {
+                    DrawDisc(p, color, right, up, disc);
                     continue;
                 }
 
@@ -98,6 +106,19 @@ internal sealed class ParticleRenderer
             Vertex(points[(2 * k) + 1], inner);
             QuadCount++;
         }
+    }
+
+    // The octagon as three quads: the middle band and the two caps either side of it.
+    private void DrawDisc(in Particle p, Raylib_cs.Color color, Vector3 right, Vector3 up, Span<Vector3> corners)
+    {
+        Billboard.Disc(p.Position, p.Size, p.Rotation, right, up, corners);
+        ReadOnlySpan<int> order = [0, 1, 2, 3, 0, 3, 4, 7, 7, 4, 5, 6];
+        for (int i = 0; i < order.Length; i++)
+        {
+            Vertex(corners[order[i]], color);
+        }
+
+        QuadCount += 3;
     }
 
     private static void Vertex(Vector3 point, Raylib_cs.Color color)

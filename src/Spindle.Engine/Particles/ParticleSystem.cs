@@ -102,6 +102,9 @@ public sealed class ParticleSystem : Component
     /// </summary>
     public float Curl { get; set => field = NonNegative(value); }
 
+    /// <summary>Particles are drawn round (motes of dust) instead of square; a <see cref="Curl"/> takes precedence.</summary>
+    public bool Round { get; set; }
+
     /// <summary>A floor the particles bounce off, or null for none.</summary>
     public ParticleBounce? Bounce
     {

@@ -350,7 +350,7 @@ public static class GameplayScene
     // Its own object: the piece hides itself when it is done, and the dust must not go with it.
     private static ParticleSystem BuildBreakDust(Scene scene) => scene.CreateObject("Break Dust").AddComponent(new ParticleSystem
     {
-        StartColors = [SpongeTemplates.Dust, ChiselTemplates.Shavings],
+        StartColors = [SpongeTemplates.Dust with { A = 0.75f }, ChiselTemplates.Shavings with { A = 0.75f }],
         ColorVariation = 0.1f,
         StartLifetime = 0.9f,
         LifetimeVariation = 0.3f,
@@ -365,6 +365,7 @@ public static class GameplayScene
         BurstCount = 40,
         MaxParticles = 120,
         MaxSpinSpeed = 90f,
+        Round = true,
         FadeOut = true,
     });
 

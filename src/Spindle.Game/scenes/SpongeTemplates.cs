@@ -88,5 +88,6 @@ public static class SpongeTemplates
         ShapeRadius = 0.05f,
         BurstCount = 4,
         MaxParticles = 160,
+        Round = true,
     });
 }
