@@ -356,7 +356,7 @@ public static class GameplayScene
         LifetimeVariation = 0.3f,
         StartSpeed = 0.9f,
         SpeedVariation = 0.6f,
-        StartSize = 0.05f,
+        StartSize = 0.08f,
         SizeVariation = 0.5f,
         Drag = 2.5f,
         GravityModifier = 0.05f,
