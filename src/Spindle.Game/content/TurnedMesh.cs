@@ -80,8 +80,8 @@ public static class TurnedMesh
     private static void Place(Vector3[] vertices, Vector2[] uv, int index, Vector2 ring, int column, int columns, float bottom, float height)
     {
         float u = (float)column / columns;
-        (float sin, float cos) = MathF.SinCos(u * MathF.Tau);
-        vertices[index] = new Vector3(ring.X * cos, ring.Y, ring.X * sin);
+        float angle = u * MathF.Tau;
+        vertices[index] = new Vector3(ring.X * MathF.Cos(angle), ring.Y, ring.X * MathF.Sin(angle));
         uv[index] = new Vector2(u, (ring.Y - bottom) / height);
     }
 
