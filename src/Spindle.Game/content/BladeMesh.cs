@@ -14,7 +14,9 @@ namespace Spindle.Game.Content;
 /// </summary>
 public static class BladeMesh
 {
-    public const int Columns = 32;
+    // Columns across the band: enough that the straight chords between them stay within a few thousandths of a curved
+    // profile.
+    private const int Columns = 32;
 
     // A column never ends at the ferrule, which would fold a face flat.
     private const float LeastReach = 0.02f;
@@ -36,9 +38,8 @@ public static class BladeMesh
         return (back, front);
     }, "Fluted Blade");
 
-    /// <summary>
-    /// The band's back and front points (x, z) for s running 0..1 across it; the back is the side away from the camera.
-    /// </summary>
+    // The section gives the band's back and front points (x, z) for s running 0..1 across it; the back is the side away
+    // from the camera.
     private static Mesh Build(AnimationCurve profile, float bevel, Func<float, (Vector2 Back, Vector2 Front)> section, string name)
     {
         const int n = Columns + 1;
