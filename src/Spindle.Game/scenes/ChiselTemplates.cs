@@ -87,8 +87,8 @@ public static class ChiselTemplates
 
             root.AddComponent(new CutterParticles
             {
-                barkParticles = Chips(root, "Bark Chips", Bark, size: 0.05f),
-                wooParticles = Chips(root, "Wood Chips", Shavings, size: 0.045f),
+                barkParticles = Chips(root, "Bark Chips", Bark, size: 0.06f),
+                wooParticles = Chips(root, "Wood Chips", Shavings, size: 0.055f),
             });
         });
 
