@@ -79,7 +79,8 @@ public static class ChiselPanel
         for (int x = 0; x < IconSize; x++)
         {
             float across = (x + 0.5f - centre) / half;
-            float top = bladeBase + (reach * Math.Clamp(profile.Evaluate((across + 1f) * 0.5f), 0f, 1f));
+            // The picture's right is the world's +x, the tool's own +x.
+            float top = bladeBase + (reach * TipProfile.Reach(profile, 0.5f * across));
             float side = half * (1f - MathF.Abs(across));
             for (int y = 0; y < IconSize; y++)
             {

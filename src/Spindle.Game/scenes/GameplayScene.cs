@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Animations;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Particles;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
@@ -340,10 +341,33 @@ public static class GameplayScene
             meshRenderer = renderer,
             rigidbody = piece.AddComponent<Rigidbody>(),
             meshTrans = body.Transform,
+            breakDust = BuildBreakDust(scene),
         });
         piece.SetActive(false);
         return part;
     }
+
+    // Its own object: the piece hides itself when it is done, and the dust must not go with it.
+    private static ParticleSystem BuildBreakDust(Scene scene) => scene.CreateObject("Break Dust").AddComponent(new ParticleSystem
+    {
+        StartColors = [SpongeTemplates.Dust with { A = 0.75f }, ChiselTemplates.Shavings with { A = 0.75f }],
+        ColorVariation = 0.1f,
+        StartLifetime = 0.9f,
+        LifetimeVariation = 0.3f,
+        StartSpeed = 0.9f,
+        SpeedVariation = 0.6f,
+        StartSize = 0.08f,
+        SizeVariation = 0.5f,
+        Drag = 2.5f,
+        GravityModifier = 0.05f,
+        Shape = ParticleShape.Sphere,
+        ShapeRadius = 0.12f,
+        BurstCount = 40,
+        MaxParticles = 120,
+        MaxSpinSpeed = 90f,
+        Round = true,
+        FadeOut = true,
+    });
 
     private static void BuildTools(Scene scene, SceneObject canvas)
     {
