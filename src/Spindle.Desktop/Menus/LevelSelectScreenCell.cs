@@ -31,7 +31,7 @@ public sealed class LevelSelectScreenCell
         picture.AddComponent(OverlayParts.Place(ScreenLayout.Top, new Vector2(0f, -30f), new Vector2(264f, 132f)));
         shape = picture.AddComponent(new Image { Color = OverlayParts.Ink, RaycastTarget = false });
         title = OverlayParts.Text(button.SceneObject, "Level Title", string.Empty, 50f, OverlayParts.Ink, OverlayParts.Place(ScreenLayout.Top, new Vector2(0f, -180f), new Vector2(290f, 64f)));
-        best = OverlayParts.Text(button.SceneObject, "Level Best", string.Empty, 36f, OverlayParts.Muted, OverlayParts.Place(ScreenLayout.Top, new Vector2(0f, -255f), new Vector2(290f, 60f)));
+        best = OverlayParts.Text(button.SceneObject, "Level Best", string.Empty, 32f, OverlayParts.Muted, OverlayParts.Place(ScreenLayout.Top, new Vector2(0f, -255f), new Vector2(290f, 60f)));
     }
 
     public int Level { get; private set; }
@@ -56,7 +56,7 @@ public sealed class LevelSelectScreenCell
         {
             { Locked: true } => "LOCKED",
             { Best: { } b } => string.Create(CultureInfo.InvariantCulture, $"BEST {ScoreText.Percent(b.Accuracy)}  {ScoreText.Coins(b.Coins)}"),
-            _ => current ? "PLAYING NOW" : "NOT FINISHED",
+            _ => current ? "TO PLAY" : "NOT FINISHED",
         };
     }
 
