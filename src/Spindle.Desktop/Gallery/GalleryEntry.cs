@@ -27,4 +27,7 @@ public sealed record GalleryEntry
 
     /// <summary>Each ring's radius in the blank's local units (0..0.5), lowest ring first.</summary>
     public required float[] Profile { get; init; }
+
+    /// <summary>For each ring, whether no tool touched it and it still shows bark; empty when not known.</summary>
+    public bool[] Bark { get; init; } = [];
 }

@@ -113,13 +113,15 @@ public sealed class GalleryRecorder : Component
         }
 
         float[] profile = new float[carving.Loops.Length];
+        bool[] bark = new bool[profile.Length];
         for (int i = 0; i < profile.Length; i++)
         {
             profile[i] = Math.Clamp(carving.Loops[i].HalfWidth, 0f, 0.5f);
+            bark[i] = carving.Loops[i].Modifications == 0;
         }
 
         int wood = Math.Max(0, Array.IndexOf(woods, piece.Material));
-        kept = store.Save(playedLevel, accuracy, pendingCoins, seconds, wood, profile, thumbnail, paint.EncodePng());
+        kept = store.Save(playedLevel, accuracy, pendingCoins, seconds, wood, profile, thumbnail, paint.EncodePng(), bark);
     }
 
     /// <summary>Points the camera as the main one looks, orthographic and just wide enough for the piece's bounds.</summary>

@@ -51,7 +51,7 @@ public sealed class GalleryStore(string dataFolder, IFileWrites writes, Log log,
     public string Folder { get; } = Path.Combine(dataFolder, FolderName);
 
     /// <summary>Keeps a finished piece and deletes the oldest beyond <see cref="Kept"/>; null when it could not be written.</summary>
-    public GalleryEntry? Save(int level, float accuracy, int coins, float seconds, int wood, float[] profile, byte[] thumbnailPng, byte[] paintPng)
+    public GalleryEntry? Save(int level, float accuracy, int coins, float seconds, int wood, float[] profile, byte[] thumbnailPng, byte[] paintPng, bool[]? bark = null)
     {
         ArgumentNullException.ThrowIfNull(profile);
         DateTimeOffset now = clock();
@@ -69,6 +69,7 @@ public sealed class GalleryStore(string dataFolder, IFileWrites writes, Log log,
                 Seconds = seconds,
                 Wood = wood,
                 Profile = profile,
+                Bark = bark ?? [],
             };
 
             // The entry's own file last: a piece whose pictures did not make it to the disk is never listed.
@@ -172,7 +173,7 @@ public sealed class GalleryStore(string dataFolder, IFileWrites writes, Log log,
 
     private void WriteEntry(GalleryEntry entry)
     {
-        var file = new EntryFile(FormatVersion, entry.Level, entry.Accuracy, entry.Coins, entry.FinishedAt, entry.Seconds, entry.Wood, entry.Profile);
+        var file = new EntryFile(FormatVersion, entry.Level, entry.Accuracy, entry.Coins, entry.FinishedAt, entry.Seconds, entry.Wood, entry.Profile, entry.Bark);
         AtomicFile.WriteAllBytes(PathOf(entry.Id, EntryExtension), JsonSerializer.SerializeToUtf8Bytes(file, Json), writes);
     }
 
@@ -198,6 +199,7 @@ public sealed class GalleryStore(string dataFolder, IFileWrites writes, Log log,
                 Seconds = file.Seconds,
                 Wood = file.Wood,
                 Profile = file.Profile,
+                Bark = file.Bark ?? [],
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException)
@@ -217,6 +219,7 @@ public sealed class GalleryStore(string dataFolder, IFileWrites writes, Log log,
         _ when !(float.IsFinite(file.Seconds) && file.Seconds >= 0f) => "its time is not a length of time",
         _ when file.Profile.Length is < 2 or > MaxProfileRings => $"its profile has {file.Profile.Length} rings (2 to {MaxProfileRings} expected)",
         _ when Array.Exists(file.Profile, r => !(r is >= 0f and <= 0.5f)) => "a radius of its profile is not between 0 and 0.5",
+        { Bark: { } bark } when bark.Length != 0 && bark.Length != file.Profile.Length => "its bark does not have one flag a ring",
         _ => null,
     };
 
@@ -286,5 +289,5 @@ public sealed class GalleryStore(string dataFolder, IFileWrites writes, Log log,
         }
     }
 
-    private sealed record EntryFile(int Version, int Level, float Accuracy, int Coins, DateTimeOffset FinishedAt, float Seconds, int Wood, float[] Profile);
+    private sealed record EntryFile(int Version, int Level, float Accuracy, int Coins, DateTimeOffset FinishedAt, float Seconds, int Wood, float[] Profile, bool[]? Bark = null);
 }

@@ -77,7 +77,7 @@ public sealed class GalleryStage
     public void Show(GalleryEntry entry, Texture2D? paint)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        filter.Mesh = PieceMesh.Build(entry.Profile);
+        filter.Mesh = PieceMesh.Build(entry.Profile, entry.Bark);
         renderer.Material = woods.Length > 0 ? woods[entry.Wood % woods.Length] : new Material(Material.LitShader) { Color = GameplayScene.Wood };
 
         // A clear texel in place of paint that could not be read: the bare wood shows.

@@ -46,6 +46,7 @@ public sealed class GalleryRecorderTests
         GalleryEntry entry = Assert.Single(store.List());
         Assert.Equal((0, 0.5f, 15000), (entry.Level, entry.Accuracy, entry.Coins));
         Assert.Equal(64, entry.Profile.Length);
+        Assert.Equal(64, entry.Bark.Length);
         Assert.Equal(512, store.LoadPaint(entry)!.Width);
         Assert.Single(framed);
         Assert.False(framed[0].Enabled);

@@ -31,7 +31,7 @@ public sealed class GalleryStoreTests : IDisposable
         float[] profile = [0.5f, 0.3f, 0.25f, 0.4f];
         GalleryEntry older = Save(store, level: 2, profile: profile);
         byte[] paint = Picture(8, 8, new Color(1f, 0f, 0f));
-        GalleryEntry newer = store.Save(5, 0.75f, 7500, 83.5f, 1, profile, Png, paint)!;
+        GalleryEntry newer = store.Save(5, 0.75f, 7500, 83.5f, 1, profile, Png, paint, [true, false, false, true])!;
 
         IReadOnlyList<GalleryEntry> listed = Store().List();
 
@@ -40,6 +40,8 @@ public sealed class GalleryStoreTests : IDisposable
         Assert.Equal((5, 0.75f, 7500, 83.5f, 1), (read.Level, read.Accuracy, read.Coins, read.Seconds, read.Wood));
         Assert.Equal(newer.FinishedAt, read.FinishedAt);
         Assert.Equal(profile, read.Profile);
+        Assert.Equal([true, false, false, true], read.Bark);
+        Assert.Empty(listed[1].Bark);
         Texture2D? paintRead = store.LoadPaint(read);
         Assert.NotNull(paintRead);
         Assert.Equal((8, 8, new Color(1f, 0f, 0f)), (paintRead.Width, paintRead.Height, paintRead.GetPixel(3, 5)));
@@ -88,6 +90,7 @@ public sealed class GalleryStoreTests : IDisposable
         { "a radius beyond the blank", ".json", Json(profile: "[0.5, 0.7]") },
         { "one ring", ".json", Json(profile: "[0.5]") },
         { "negative coins", ".json", Json(coins: "-3") },
+        { "bark for another number of rings", ".json", Json(extra: ", \"bark\": [true]") },
         { "the thumbnail missing", ".png", "" },
         { "the paint missing", ".paint.png", "" },
     };
