@@ -54,6 +54,11 @@ public static class WindowRun
         try
         {
             host.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(host, new RaylibInputSource());
+            if (session.Screens is { } screens)
+            {
+                screens.Recorder.Thumbnails = renderer.RenderPng;
+            }
+
             host.PresentScreen = _ =>
             {
                 renderer.Draw();

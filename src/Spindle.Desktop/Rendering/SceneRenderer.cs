@@ -85,6 +85,51 @@ public sealed class SceneRenderer : IDisposable
         cameras.Clear();
     }
 
+    /// <summary>
+    /// What <paramref name="camera"/> sees now, drawn off the screen at twice the size and scaled down to
+    /// <paramref name="width"/> × <paramref name="height"/>, as PNG bytes; null when the picture cannot be made. The
+    /// camera need not be enabled, so one kept for pictures never draws on the screen.
+    /// </summary>
+    public byte[]? RenderPng(Camera camera, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+
+        // Render textures have no antialiasing; drawing large and scaling down smooths the edges instead.
+        const int Oversample = 2;
+        RenderTexture2D target = Raylib.LoadRenderTexture(width * Oversample, height * Oversample);
+        if (target.Id == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            renderList.Collect(host.MeshRenderers);
+            Raylib.BeginTextureMode(target);
+            cameraPass.Draw(camera, (0, 0, width * Oversample, height * Oversample), (float)width / height, renderList.Items, host.SpriteRenderers, host.Particles.Systems);
+            Raylib.EndTextureMode();
+            Image image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // GL's rows run bottom up.
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageResize(ref image, width, height);
+                return ImagePng.Encode(image);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     /// <summary>Unloads every GPU resource; call it before CloseWindow.</summary>
     public void Dispose()
     {

@@ -6,6 +6,9 @@ public sealed record GameSettings
     /// <summary>−1 plays the stored level; any other value plays that level for this run only.</summary>
     public int DebugLevel { get; init; } = -1;
 
+    /// <summary>The level the level select picked for a replay; one object for the whole run, which each build reads.</summary>
+    public Flow.LevelPick Pick { get; init; } = new();
+
     /// <summary><c>--debug</c>: shows the development aids: the cohort, the cohort menu's button and the B key's simulated banner.</summary>
     public bool Debug { get; init; }
 

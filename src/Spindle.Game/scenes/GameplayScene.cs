@@ -160,7 +160,7 @@ public static class GameplayScene
         // The two service managers first: the game manager takes them at its creation.
         scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         scene.CreateObject("ABTestManager").AddComponent<ABTestManager>();
-        return scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel, shapes = settings.Shapes });
+        return scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel, pick = settings.Pick, shapes = settings.Shapes });
     }
 
     private static Camera BuildCamera(Scene scene)
