@@ -1,4 +1,6 @@
 using Spindle.Desktop.CommandLine;
+using Spindle.Desktop.Input;
+using Spindle.Desktop.Menus;
 using Spindle.Desktop.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
@@ -66,6 +68,8 @@ public sealed class GameSession : IDisposable
         };
         publisher.Register(Host);
         PublisherService.Instance = publisher;
+        PauseMenu = PauseMenu.Build(Host, publisher.Overlay);
+        Host.AddSystem(FrameStage.PointerEvents, new KeyBindings(PauseMenu));
         UseDevice(options);
     }
 
@@ -79,6 +83,9 @@ public sealed class GameSession : IDisposable
     public Log Log { get; }
 
     public GameHost Host { get; }
+
+    /// <summary>The pause menu over the game, whose levels and gallery hooks the screens behind them take.</summary>
+    public PauseMenu PauseMenu { get; }
 
     private static IReadOnlyList<SceneDefinition> LoadScenes(GameSettings settings)
     {

@@ -56,7 +56,7 @@ public sealed class InputScriptParserTests
     [InlineData("99999999999 key S", "\"99999999999\" is too large")]
     [InlineData("3", "frame 3 has no event after it")]
     [InlineData("3 # down 0 0", "frame 3 has no event after it")]
-    [InlineData("3 jump", "unknown event \"jump\" (expected down, move, up, key or click)")]
+    [InlineData("3 jump", "unknown event \"jump\" (expected down, move, up, key, click or wheel)")]
     [InlineData("3 down", "down needs two coordinates")]
     [InlineData("3 move 0.5", "move needs two coordinates")]
     [InlineData("3 down a 0.5", "x must be a number (got \"a\")")]
