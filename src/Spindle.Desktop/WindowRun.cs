@@ -124,7 +124,7 @@ public static class WindowRun
     private static ConfigFlags WindowFlags(DesktopOptions options, DesktopSettings settings)
     {
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Msaa ?? settings.Antialiasing)
+        if (settings.AntialiasingFor(options.Msaa))
         {
             flags |= ConfigFlags.Msaa4xHint;
         }

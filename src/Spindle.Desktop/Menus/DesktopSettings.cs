@@ -50,12 +50,29 @@ public sealed class DesktopSettings(Preferences preferences, Log log)
         set => WriteSwitch(FrameRateKey, value);
     }
 
+    /// <summary>What the window opens with: <c>--msaa</c> when given, else the stored setting.</summary>
+    public bool AntialiasingFor(bool? commandLine) => commandLine ?? Antialiasing;
+
+    // The preferences warn of a number of the other kind themselves; text and numbers other than 0 and 1 are warned of here.
     private bool ReadSwitch(string key, bool defaultValue)
     {
         int stored = preferences.GetInt(key, defaultValue ? 1 : 0);
         if (stored is 0 or 1)
         {
-            return stored == 1;
+            // A default comes back as the very string passed in; a stored text is another one.
+            const string notText = "\0";
+            string text = preferences.GetString(key, notText);
+            if (ReferenceEquals(text, notText))
+            {
+                return stored == 1;
+            }
+
+            if (warned.Add(key))
+            {
+                log.Warning($"the stored {key} is the text \"{text}\", not 0 (off) or 1 (on); using {(defaultValue ? 1 : 0)}");
+            }
+
+            return defaultValue;
         }
 
         if (warned.Add(key))
