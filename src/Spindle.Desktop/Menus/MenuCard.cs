@@ -21,8 +21,10 @@ public static class MenuCard
         SceneObject card = parent.CreateChild(name);
         card.AddComponent(MenuButton.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, height)));
 
-        // A raycast target, so a press between its buttons stays on the card.
-        card.AddComponent(new Image { Color = StartMenuPanel.Card, CornerRadius = 48f });
+        // Nearly opaque, so the game's interface does not show through the captions; a raycast target, so a press
+        // between its buttons stays on the card.
+        Engine.Maths.Color shade = StartMenuPanel.Card;
+        card.AddComponent(new Image { Color = new Engine.Maths.Color(shade.R, shade.G, shade.B, 0.97f), CornerRadius = 48f });
         MenuButton.Text(card, $"{name} Title", title, TitleSize, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(Width - 80f, 130f), GameplayScene.ButtonColor);
         return card;
     }
