@@ -52,15 +52,19 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
-    public void Escape_DoesNothingWhileAPublisherCardIsOpen()
+    public void EscapeAndSpace_DoNothingWhileAPublisherCardIsOpen()
     {
         using var game = new MenuSession();
+        game.Click(DragReader.Instance!.Name);
+        game.Host.Run(10);
         PublisherService.Instance.ShowInterstitial(null, ignoreConditions: true, placementTag: null);
         game.Host.Run(1);
 
+        game.Tap(Key.Space);
         game.Tap(Key.Escape);
 
         Assert.True(game.Shows(OverlayNames.Interstitial));
+        Assert.Equal(GameState.TURNING, game.Manager.State);
         Assert.False(game.Menu.IsOpen);
         Assert.False(game.Host.IsPaused);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Spindle.Desktop.Menus;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Input;
+using Spindle.Engine.Maths;
 using Spindle.Engine.Storage;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
@@ -22,7 +23,13 @@ public sealed class SettingsScreenTests
         game.Tap(Key.Escape);
         game.Click(MenuNames.Settings);
 
-        game.Menu.SettingsScreen.Volume.Value = 0.25f;
+        // A press on the slider a quarter of the way along, as a player sets it.
+        Rect track = game.Menu.SettingsScreen.Volume.GetComponent<UIRect>()!.GetScreenRect();
+        var quarter = new System.Numerics.Vector2(track.Min.X + (0.25f * track.Width), track.Center.Y);
+        game.Input.Down(quarter);
+        game.Host.Run(1);
+        game.Input.Up(quarter);
+        game.Host.Run(1);
         game.Click(MenuNames.Vibration);
         game.Click(MenuNames.Antialiasing);
         game.Click(MenuNames.ShowFrameRate);
@@ -30,7 +37,8 @@ public sealed class SettingsScreenTests
         game.Tap(Key.Escape);
 
         DesktopSettings stored = Reload(game.PrefsPath, new Log());
-        Assert.Equal((0.25f, false, false, true), (stored.Volume, stored.Vibration, stored.Antialiasing, stored.FrameRate));
+        Assert.Equal(0.25f, stored.Volume, 2);
+        Assert.Equal((false, false, true), (stored.Vibration, stored.Antialiasing, stored.FrameRate));
         Assert.True(game.Host.Objects.Single(o => o.Name == GameplayScene.VibrationToggleName).GetComponent<Toggle>()!.IsOn);
         Assert.Equal(FrameRateReadout.Text(60), game.Menu.FrameRate.label!.Text);
     }
