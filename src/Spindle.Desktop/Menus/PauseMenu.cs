@@ -93,7 +93,8 @@ public sealed class PauseMenu
     {
         ArgumentNullException.ThrowIfNull(host);
         SceneObject canvas = host.Scenes.Persistent.CreateObject(MenuNames.Canvas);
-        canvas.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        Canvas menus = canvas.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        canvas.AddComponent(new FitCanvas { canvas = menus });
         return new PauseMenu(host, canvas, overlay);
     }
 

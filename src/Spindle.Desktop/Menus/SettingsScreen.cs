@@ -42,7 +42,7 @@ public sealed class SettingsScreen
 
         vibration = SwitchRow(MenuNames.Vibration, "VIBRATION", 420f, OnVibration);
         antialiasing = SwitchRow(MenuNames.Antialiasing, "4X ANTIALIASING", 540f, on => Store(() => menu.Settings.Antialiasing = on));
-        MenuButton.Text(card, "Antialiasing Note", "from the next start; --msaa wins for a run", 30f, new Vector2(0.5f, 1f), new Vector2(55f, -635f), new Vector2(RowWidth - 110f, 40f), Note);
+        MenuButton.Text(card, "Antialiasing Note", "applies from the next start", 30f, new Vector2(0.5f, 1f), new Vector2(55f, -635f), new Vector2(RowWidth - 110f, 40f), Note);
         frameRate = SwitchRow(MenuNames.ShowFrameRate, "SHOW FRAME RATE", 690f, OnFrameRate);
         MenuCard.Button(card, MenuNames.Privacy, "PRIVACY", OpenConsent, 840f);
         MenuCard.Button(card, MenuNames.ResetProgress, "RESET PROGRESS", () => menu.ResetDialog.Show(), 1000f, Warning);

@@ -18,7 +18,7 @@ internal sealed class MenuSession : IDisposable
 {
     private readonly TempFolder temp = new();
 
-    public MenuSession(string? prefsJson = null)
+    public MenuSession(string? prefsJson = null, int width = DesktopOptions.DefaultWidth, int height = DesktopOptions.DefaultHeight)
     {
         Directory.CreateDirectory(DataDir);
         if (prefsJson is not null)
@@ -26,7 +26,7 @@ internal sealed class MenuSession : IDisposable
             File.WriteAllText(PrefsPath, prefsJson);
         }
 
-        Session = new GameSession(new DesktopOptions { DataDir = DataDir, Seed = 1, Level = null, Ads = AdsMode.Local, Consent = ConsentChoice.Granted });
+        Session = new GameSession(new DesktopOptions { DataDir = DataDir, Seed = 1, Width = width, Height = height, Ads = AdsMode.Local, Consent = ConsentChoice.Granted });
         Host.Input.Source = Input;
         Host.Run(2);
     }

@@ -43,6 +43,34 @@ public sealed class SettingsScreenTests
         Assert.Equal(FrameRateReadout.Text(60), game.Menu.FrameRate.label!.Text);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 960)]
+    [InlineData(1000, 400)]
+    public void EveryCard_FitsTheWindow(int width, int height)
+    {
+        using var game = new MenuSession(width: width, height: height);
+        game.Tap(Key.Escape);
+        var window = new Rect(0f, 0f, width, height);
+
+        foreach (string card in new[] { MenuNames.PauseCard, MenuNames.SettingsCard, MenuNames.ResetCard })
+        {
+            if (card == MenuNames.SettingsCard)
+            {
+                game.Menu.ShowSettings();
+            }
+            else if (card == MenuNames.ResetCard)
+            {
+                game.Menu.ResetDialog.Show();
+            }
+
+            game.Host.Run(1);
+            Rect shown = game.Host.Objects.Single(o => o.Name == card).GetComponent<UIRect>()!.GetScreenRect();
+            Assert.True(shown.Min.X >= window.Min.X && shown.Min.Y >= window.Min.Y && shown.Max.X <= window.Max.X && shown.Max.Y <= window.Max.Y, $"{card} at {shown} in {width} × {height}");
+        }
+    }
+
     public static TheoryData<string, string, string> DamagedValues => new()
     {
         { "\"ints\":{\"Msaa\":7}", "Antialiasing True", "Msaa is 7" },
