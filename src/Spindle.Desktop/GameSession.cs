@@ -1,5 +1,6 @@
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Gallery;
+using Spindle.Desktop.Input;
 using Spindle.Desktop.Menus;
 using Spindle.Desktop.Services;
 using Spindle.Engine.Core;
@@ -70,7 +71,10 @@ public sealed class GameSession : IDisposable
         };
         publisher.Register(Host);
         PublisherService.Instance = publisher;
-        Screens = Settings is null ? null : GameScreens.Build(Host, Settings, new GalleryStore(DataDir, Writes, Log), options.Debug);
+        PauseMenu = PauseMenu.Build(Host, publisher.Overlay);
+        Host.AddSystem(FrameStage.PointerEvents, new KeyBindings(PauseMenu));
+        Screens = Settings is null ? null : GameScreens.Build(Host, Settings, new GalleryStore(DataDir, Writes, Log));
+        Screens?.OpenFrom(PauseMenu);
         UseDevice(options);
     }
 
@@ -81,6 +85,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The game's settings for this run, with its shapes and wood; null when a tool runs scenes of its own.</summary>
     public GameSettings? Settings { get; }
+
+    /// <summary>The pause menu over the game, whose levels and gallery buttons open <see cref="Screens"/>.</summary>
+    public PauseMenu PauseMenu { get; }
 
     /// <summary>The level select and the gallery; null when a tool runs scenes of its own.</summary>
     public GameScreens? Screens { get; }

@@ -4,6 +4,7 @@ using Spindle.Desktop.Audio;
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Input;
 using Spindle.Desktop.InputScripts;
+using Spindle.Desktop.Menus;
 using Spindle.Desktop.Rendering;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
@@ -30,7 +31,7 @@ public static class WindowRun
 
         GameHost host = session.Host;
         Raylib.SetTraceLogLevel(RaylibLogLevel(options.LogLevel));
-        Raylib.SetConfigFlags(WindowFlags(options));
+        Raylib.SetConfigFlags(WindowFlags(options, new DesktopSettings(host.Preferences, host.Log)));
         Raylib.InitWindow(options.Width, options.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         int exitCode = ExitCodes.Success;
@@ -125,10 +126,10 @@ public static class WindowRun
         }
     }
 
-    private static ConfigFlags WindowFlags(DesktopOptions options)
+    private static ConfigFlags WindowFlags(DesktopOptions options, DesktopSettings settings)
     {
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Msaa)
+        if (settings.AntialiasingFor(options.Msaa))
         {
             flags |= ConfigFlags.Msaa4xHint;
         }

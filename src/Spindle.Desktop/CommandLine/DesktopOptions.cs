@@ -27,8 +27,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
-    // Costs about two cores in software GL, so tests and benchmarks turn it off.
-    public bool Msaa { get; init; } = true;
+    // Costs about two cores in software GL, so tests and benchmarks turn it off. Null takes the stored setting.
+    public bool? Msaa { get; init; }
 
     // Null keeps the game's own frame-rate target; 0 draws as fast as the machine allows (for measurements).
     public int? MaxFps { get; init; }

@@ -25,6 +25,8 @@ public sealed class RaylibInputSource : IInputSource
             frame.PointerReleases++;
         }
 
+        frame.Wheel += Raylib.GetMouseWheelMove();
+
         ReadOnlySpan<KeyboardKey> keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
         {

@@ -102,6 +102,8 @@ internal static class RaylibKeyMap
         Key.F10 => KeyboardKey.F10,
         Key.F11 => KeyboardKey.F11,
         Key.F12 => KeyboardKey.F12,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
     };
 #pragma warning restore CS8524
 }

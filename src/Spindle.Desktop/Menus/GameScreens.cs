@@ -25,8 +25,7 @@ public sealed class GameScreens
     /// <param name="host">The engine, not yet started.</param>
     /// <param name="settings">The run's settings, whose shapes, wood and level pick the screens share with the game.</param>
     /// <param name="store">Where the pieces are kept.</param>
-    /// <param name="debugKeys">Whether L and G open the screens (<c>--debug</c>).</param>
-    public static GameScreens Build(GameHost host, GameSettings settings, GalleryStore store, bool debugKeys)
+    public static GameScreens Build(GameHost host, GameSettings settings, GalleryStore store)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
@@ -41,11 +40,24 @@ public sealed class GameScreens
         // Never on the screen: the window draws it into a picture when a piece is kept.
         thumbnailCamera.Enabled = false;
         GalleryRecorder recorder = recording.AddComponent(new GalleryRecorder { store = store, woods = settings.WoodMaterials, thumbnailCamera = thumbnailCamera });
-        if (debugKeys)
-        {
-            recording.AddComponent(new ScreenDebugKeys { levels = levels, gallery = gallery });
-        }
 
         return new GameScreens(levels, gallery, recorder);
+    }
+
+    /// <summary>
+    /// Opens the screens from <paramref name="pause"/>'s buttons, over it: a level picked lets the game run again, and
+    /// closing the pause menu (Escape) closes them too.
+    /// </summary>
+    public void OpenFrom(PauseMenu pause)
+    {
+        ArgumentNullException.ThrowIfNull(pause);
+        pause.LevelsRequested += LevelSelect.Open;
+        pause.GalleryRequested += Gallery.Open;
+        LevelSelect.LevelChosen += pause.Close;
+        pause.Closed += () =>
+        {
+            LevelSelect.Close();
+            Gallery.Close();
+        };
     }
 }

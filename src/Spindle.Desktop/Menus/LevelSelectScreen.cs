@@ -33,6 +33,9 @@ public sealed class LevelSelectScreen : Component
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
+    /// <summary>Raised when a level is picked, before it loads: whatever paused the game for the screen lets it go.</summary>
+    public event Action? LevelChosen;
+
     public static LevelSelectScreen Build(GameHost host, Sprite[] shapes, LevelPick pick)
     {
         SceneObject root = ScreenLayout.Canvas(host, ScreenName, out _);
@@ -72,6 +75,7 @@ public sealed class LevelSelectScreen : Component
 
         pick!.Choose(level, StoredLevel);
         Close();
+        LevelChosen?.Invoke();
         if (GameManager.Instance is { } manager)
         {
             // As a restart does: the level being left is reported as finished before the load.

@@ -12,8 +12,8 @@ namespace Spindle.Desktop.Menus;
 /// </summary>
 public static class ScreenLayout
 {
-    /// <summary>Below the publisher's cards, which must stay on top, and above every canvas of the game.</summary>
-    public const int SortingOrder = 20_000;
+    /// <summary>Over the pause menu that opens them (which their curtain hides meanwhile), below the publisher's cards.</summary>
+    public const int SortingOrder = PauseMenu.SortingOrder + 100;
 
     public static readonly Vector2 CellSize = new(310f, 340f);
     public const float CellGap = 35f;

@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderList renderList;
     private readonly CameraPass cameraPass;
     private readonly List<Camera> cameras = [];
+    private readonly PausedPicture paused = new();
     private bool disposed;
 
     /// <param name="host">The game to draw.</param>
@@ -62,9 +63,45 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Particles drawn in the last frame, over every camera.</summary>
     public int ParticleCount => particles.QuadCount;
 
+    /// <summary>
+    /// Draws the frame. While the host is paused the game's part of the picture (its cameras and canvases) is drawn once
+    /// and kept, and each frame shows it under the live canvases of the persistent scene (the menus, the publisher's cards).
+    /// </summary>
     public void Draw()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (host.IsPaused)
+        {
+            DrawPaused();
+            return;
+        }
+
+        paused.Release();
+        DrawScene(menus: null);
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    private void DrawPaused()
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        if (paused.Fits(width, height))
+        {
+            paused.Draw();
+        }
+        else
+        {
+            DrawScene(menus: false);
+            paused.Capture();
+        }
+
+        ui.Draw(host, persistent: true);
+    }
+
+    // The cameras, then the canvases: all of them, or only those of the persistent scene or only the others.
+    private void DrawScene(bool? menus)
+    {
         CollectCameras();
         particles.BeginFrame();
         renderList.Collect(host.MeshRenderers);
@@ -79,9 +116,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        ui.Draw(host);
-        meshes.EndFrame();
-        textures.EndFrame();
+        ui.Draw(host, menus);
         cameras.Clear();
     }
 
@@ -140,6 +175,7 @@ public sealed class SceneRenderer : IDisposable
 
         disposed = true;
         host.Scenes.SceneLoaded -= OnSceneLoaded;
+        paused.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shaders.Dispose();

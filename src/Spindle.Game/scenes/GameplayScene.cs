@@ -118,7 +118,7 @@ public static class GameplayScene
     {
         GameManager manager = BuildManagers(scene, settings);
         Camera mainCamera = BuildCamera(scene);
-        Camera silhouette = BuildSilhouetteCamera(scene, manager);
+        Camera silhouette = BuildSilhouetteCamera(scene, manager, settings.Debug);
         MeshRenderer blank = BuildBlank(scene, settings);
         BuildObstacles(scene, mainCamera);
         BuildGlides(scene, blank.Transform.Parent!, silhouette);
@@ -178,14 +178,14 @@ public static class GameplayScene
         });
     }
 
-    private static Camera BuildSilhouetteCamera(Scene scene, GameManager manager)
+    private static Camera BuildSilhouetteCamera(Scene scene, GameManager manager, bool debugKeys)
     {
         // Scoring compares what this camera draws of the blank with the level's target; the tools keep within its view.
         Camera camera = SilhouetteRig.BuildCamera(scene);
         manager.reference.SiloueteCam = camera;
         SceneObject scoring = scene.CreateObject("ShapeAnalys");
-        scoring.AddComponent(new ShapeAnalys { minimap = camera.TargetTexture });
-        scoring.AddComponent<CaptureScreen>();
+        scoring.AddComponent(new ShapeAnalys { minimap = camera.TargetTexture, debugKeys = debugKeys });
+        scoring.AddComponent(new CaptureScreen { debugKeys = debugKeys });
         return camera;
     }
 
@@ -222,6 +222,7 @@ public static class GameplayScene
             cutTreshold = 0.005f,
             recalculateNormals = true,
             smoothIterations = 5,
+            debugKeys = settings.Debug,
         });
         body.AddComponent(new BarkView { meshDef = meshDeform });
         blank.AddComponent(new Wood

@@ -60,4 +60,35 @@ public sealed class LevelSelectScreenTests
         Assert.Equal(3, run.Host.Preferences.GetInt(GameManager.LevelStr));
         Assert.False(run.Screens.LevelSelect.IsOpen);
     }
+
+    [Fact]
+    public void FromThePauseMenu_TheScreensOpenOverThePausedGame_APickedLevelPlaysUnpaused_AndEscapeClosesThemAll()
+    {
+        using var run = new ScreenSession(ThreeLevelsDone);
+        PauseMenu pause = run.Session.PauseMenu;
+
+        pause.Open();
+        run.Host.Run(1);
+        run.Click(MenuNames.Gallery);
+        Assert.True(run.Screens.Gallery.IsOpen);
+        Assert.True(run.Host.IsPaused);
+        run.Click(GalleryScreen.BackButton);
+        run.Host.Run(1);
+        Assert.True(run.Find(MenuNames.Resume).ActiveInHierarchy);
+
+        run.Click(MenuNames.Levels);
+        run.Click("Level 1");
+        run.Host.Run(1);
+        Assert.False(pause.IsOpen);
+        Assert.False(run.Host.IsPaused);
+        Assert.Equal(1, run.Manager.Level);
+
+        pause.Open();
+        run.Host.Run(1);
+        run.Click(MenuNames.Levels);
+        pause.Close();
+        run.Host.Run(1);
+        Assert.False(run.Screens.LevelSelect.IsOpen);
+        Assert.False(run.Host.IsPaused);
+    }
 }
