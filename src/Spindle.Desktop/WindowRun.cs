@@ -5,6 +5,7 @@ using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Input;
 using Spindle.Desktop.InputScripts;
 using Spindle.Desktop.Rendering;
+using Spindle.Desktop.Windowing;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 
@@ -30,8 +31,11 @@ public static class WindowRun
 
         GameHost host = session.Host;
         Raylib.SetTraceLogLevel(RaylibLogLevel(options.LogLevel));
-        Raylib.SetConfigFlags(WindowFlags(options));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+
+        // Scripted and counted runs neither read nor write the remembered window, so they replay alike anywhere.
+        bool scripted = options.Input is not null || options.Frames is not null;
+        var windowFile = new WindowStateFile(Path.Combine(session.DataDir, WindowStateFile.FileName), session.Log) { Writes = session.Writes };
+        var window = DesktopWindow.Open(options, scripted ? null : windowFile.Load(), WindowFlags(options), Title, session.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         int exitCode = ExitCodes.Success;
         SceneRenderer renderer;
@@ -53,26 +57,54 @@ public static class WindowRun
         using VibrationMark? mark = session.Device is { } device ? new VibrationMark(device, () => host.Time.RealTime) : null;
         try
         {
-            host.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(host, new RaylibInputSource());
+            var sampler = new InputSampler();
+            var pacer = new FramePacer(sampler);
+            var suspension = new IdleSuspension(allowed: !scripted);
+            host.Input.Source = scripts is null ? new RaylibInputSource(sampler) : scripts.Source(host, new RaylibInputSource(sampler));
             host.PresentScreen = _ =>
             {
                 renderer.Draw();
                 mark?.Draw();
             };
-            int frameRate = -1;
+            int frameRate;
             int drawn = 0;
             var rate = new WindowFrameRate();
             while (!Raylib.WindowShouldClose() && !host.HasQuit && !interrupted() && (options.Frames is null || drawn < options.Frames))
             {
-                frameRate = ApplyFrameRate(host, options.MaxFps, frameRate);
+                frameRate = FrameRate(host, options.MaxFps);
+                if (sampler.TakeFullscreenRequest())
+                {
+                    window.ToggleFullscreen();
+                }
+
+                window.Update();
                 host.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+                if (suspension.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+                {
+                    // Nothing steps: game time stands and input waits; the picture is only kept up.
+                    sound.Suspend(true);
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    Raylib.EndDrawing();
+                    pacer.WaitForNextFrame(IdleSuspension.SuspendedFrameRate);
+                    sampler.FrameTaken();
+                    continue;
+                }
+
+                sound.Suspend(false);
                 Raylib.BeginDrawing();
-                host.Step(drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
+                host.Step(drawn == 0 || suspension.JustResumed ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
                 Raylib.EndDrawing();
                 sound.Pump();
                 SaveRequestedScreenshots(host, screenshots);
                 drawn++;
                 rate.FrameEnded(Stopwatch.GetTimestamp());
+                pacer.WaitForNextFrame(frameRate);
+            }
+
+            if (!scripted)
+            {
+                windowFile.Save(window.State());
             }
 
             if (options.Frames is not null)
@@ -98,17 +130,9 @@ public static class WindowRun
         return exitCode;
     }
 
-    // --max-fps overrides the game's own target; 0 lifts the cap.
-    private static int ApplyFrameRate(GameHost host, int? cap, int current)
-    {
-        int wanted = cap ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
-        if (wanted != current)
-        {
-            Raylib.SetTargetFPS(wanted);
-        }
-
-        return wanted;
-    }
+    // --max-fps overrides the game's own target; 0 lifts the cap. The pacer keeps it; Raylib's own cap stays off.
+    private static int FrameRate(GameHost host, int? cap) =>
+        cap ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
 
     // The engine drops the requests when the next frame starts, so they are written once, here, after drawing.
     private static void SaveRequestedScreenshots(GameHost host, Screenshot screenshots)
@@ -126,11 +150,6 @@ public static class WindowRun
         if (options.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (options.Fullscreen)
-        {
-            flags |= ConfigFlags.FullscreenMode;
         }
 
         return flags;
