@@ -79,22 +79,23 @@ public static class WindowRun
 
                 window.Update();
                 host.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
-                if (suspension.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+                Raylib.BeginDrawing();
+                bool stepped = suspension.Step(host, drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime(), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                if (!stepped)
                 {
                     // Nothing steps: game time stands and input waits; the picture is only kept up.
-                    sound.Suspend(true);
-                    Raylib.BeginDrawing();
                     renderer.Draw();
-                    Raylib.EndDrawing();
+                }
+
+                Raylib.EndDrawing();
+                sound.Suspend(!stepped);
+                if (!stepped)
+                {
                     pacer.WaitForNextFrame(IdleSuspension.SuspendedFrameRate);
                     sampler.FrameTaken();
                     continue;
                 }
 
-                sound.Suspend(false);
-                Raylib.BeginDrawing();
-                host.Step(drawn == 0 || suspension.JustResumed ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
-                Raylib.EndDrawing();
                 sound.Pump();
                 SaveRequestedScreenshots(host, screenshots);
                 drawn++;

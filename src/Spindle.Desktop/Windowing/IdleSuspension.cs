@@ -1,3 +1,5 @@
+using Spindle.Engine.Core;
+
 namespace Spindle.Desktop.Windowing;
 
 /// <summary>
@@ -14,15 +16,25 @@ public sealed class IdleSuspension(bool allowed)
 
     public bool Suspended { get; private set; }
 
-    /// <summary>True at the first frame after a suspension, which should step a plain frame, not the time away.</summary>
-    public bool JustResumed { get; private set; }
+    /// <summary>The step of the first frame after a suspension.</summary>
+    public const float PlainFrame = 1f / 60f;
 
-    /// <summary>Reads the window's state once a frame; true while the game should not be stepped.</summary>
-    public bool Update(bool focused, bool minimised)
+    /// <summary>
+    /// Once a frame, with the window's state: steps <paramref name="host"/> by <paramref name="frameTime"/> unless the
+    /// game is suspended, and by a plain frame right after a suspension, not by the time spent away. False when
+    /// nothing was stepped.
+    /// </summary>
+    public bool Step(GameHost host, float frameTime, bool focused, bool minimised)
     {
         bool suspend = Allowed && (minimised || !focused);
-        JustResumed = Suspended && !suspend;
+        bool resumed = Suspended && !suspend;
         Suspended = suspend;
-        return suspend;
+        if (suspend)
+        {
+            return false;
+        }
+
+        host.Step(resumed ? PlainFrame : frameTime);
+        return true;
     }
 }
