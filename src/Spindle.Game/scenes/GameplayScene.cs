@@ -546,7 +546,7 @@ public static class GameplayScene
         Transform[] bottom =
         [
             next.Transform, rvNext.Transform, final.m_RVClaimButton!.Transform, final.restartButton!.Transform,
-            canvas.Transform.Find(PalettePanel.PanelName) ?? next.Transform, vibration.Transform, consent.Transform,
+            Named(canvas.Transform, PalettePanel.PanelName), vibration.Transform, consent.Transform,
             Named(canvas.Transform, SpongeSliderPanel.ContentName),
         ];
         TessaroIntegration banner = scene.CreateObject("TessaroIntegration").AddComponent(new TessaroIntegration
