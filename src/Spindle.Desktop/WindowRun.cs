@@ -59,7 +59,7 @@ public static class WindowRun
         {
             var sampler = new InputSampler();
             var pacer = new FramePacer(sampler);
-            var suspension = new IdleSuspension(allowed: !scripted);
+            var suspension = new IdleSuspension(allowed: !scripted, session.Log);
             host.Input.Source = scripts is null ? new RaylibInputSource(sampler) : scripts.Source(host, new RaylibInputSource(sampler));
             host.PresentScreen = _ =>
             {
@@ -91,7 +91,7 @@ public static class WindowRun
                 sound.Suspend(!stepped);
                 if (!stepped)
                 {
-                    pacer.WaitForNextFrame(IdleSuspension.SuspendedFrameRate);
+                    pacer.WaitForNextFrame(IdleSuspension.SuspendedFrameRate, idle: true);
                     sampler.FrameTaken();
                     continue;
                 }

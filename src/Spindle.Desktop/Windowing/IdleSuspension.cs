@@ -1,4 +1,5 @@
 using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop.Windowing;
 
@@ -7,7 +8,7 @@ namespace Spindle.Desktop.Windowing;
 /// almost nothing; it resumes where it was when the focus returns. Never while an input script plays or a run counts
 /// its frames, which must replay the same whatever the window manager does.
 /// </summary>
-public sealed class IdleSuspension(bool allowed)
+public sealed class IdleSuspension(bool allowed, Log? log = null)
 {
     /// <summary>The frame rate while suspended: enough to notice the focus coming back and to keep the picture.</summary>
     public const int SuspendedFrameRate = 4;
@@ -28,6 +29,15 @@ public sealed class IdleSuspension(bool allowed)
     {
         bool suspend = Allowed && (minimised || !focused);
         bool resumed = Suspended && !suspend;
+        if (suspend && !Suspended)
+        {
+            log?.Info(minimised ? "suspended while the window is minimised" : "suspended while the window is in the background");
+        }
+        else if (resumed)
+        {
+            log?.Info("resumed");
+        }
+
         Suspended = suspend;
         if (suspend)
         {

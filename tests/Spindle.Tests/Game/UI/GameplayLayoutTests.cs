@@ -103,6 +103,18 @@ public sealed class GameplayLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1366, 768)]
+    [InlineData(400, 1200)]
+    public void ThePlayArea_CoversTheWholeWindow_SoDragsBesideAnInterfaceColumnStillMoveTheTools(int width, int height)
+    {
+        GameHarness game = Level(width, height, banner: false);
+
+        Rect area = Find(game, "Play Area").GetComponent<UIRect>()!.GetScreenRect();
+
+        Assert.True(area.X <= 0.5f && area.Y <= 0.5f && area.Max.X >= width - 0.5f && area.Max.Y >= height - 0.5f, $"{area}");
+    }
+
     private static GameHarness Level(int width, int height, bool banner)
     {
         TessaroIntegration.isGameEnter = true;
