@@ -60,7 +60,7 @@ public static class GameplayScene
 
     /// <summary>The row just above the continue button (reference pixels from the bottom): the sponge's slider, the ring's removal, the palette.</summary>
     public const float ToolRowBottom = 205f;
-    public const float ToolRowHeight = 140f;
+    public const float ToolRowHeight = 150f;
 
     public const float BlankLength = 2.6f;
     public const float BlankRadius = 0.45f;
@@ -76,7 +76,7 @@ public static class GameplayScene
 
     public static readonly Vector3 ToolStartPosition = new(0f, 0f, -1.1f);
 
-    /// <summary>Where tools wait during a swap, below the view.</summary>
+    /// <summary>Where tools wait during a swap, below the view; the framing moves it lower when the view reaches further.</summary>
     public static readonly Vector3 ToolWaitPosition = new(0f, 0f, -3.4f);
 
     /// <summary>A swap lasts 1/3 s.</summary>
@@ -133,13 +133,13 @@ public static class GameplayScene
         WoodAnimations glides = BuildGlides(scene, blank.Transform.Parent!, silhouette);
         SceneObject canvas = BuildInterface(scene);
         ScoringPanel.Build(canvas, silhouette.TargetTexture!);
-        (SceneObject Tool, float WidthScale)[] tools = BuildTools(scene, canvas);
+        (SceneObject Tool, float WidthScale)[] tools = BuildTools(scene, canvas, out SwapAnimation swap);
         TexturePainter texturePainter = BuildPainter(scene, mainCamera, blank);
         BuildPainting(scene, canvas, texturePainter);
         LayoutShifts shifts = scene.CreateObject("Layout Shifts").AddComponent<LayoutShifts>();
         (FinalMenu final, HelperSprites guides, TessaroIntegration banner) = BuildMenus(scene, canvas, manager, settings, shifts);
         BuildGameOver(scene, canvas, banner);
-        BuildFraming(scene, canvas, mainCamera, silhouette, shifts, tools, glides, guides);
+        BuildFraming(scene, canvas, mainCamera, silhouette, shifts, (tools, swap), glides, guides);
         BuildSound(scene, blank, final);
     }
 
@@ -148,7 +148,7 @@ public static class GameplayScene
     /// and what the framing moves. The bands are the elements above and below the tools while turning and smoothing,
     /// above and below the piece while it is painted and at the end.
     /// </summary>
-    private static void BuildFraming(Scene scene, SceneObject canvas, Camera mainCamera, Camera silhouette, LayoutShifts shifts, (SceneObject Tool, float WidthScale)[] tools, WoodAnimations glides, HelperSprites guides)
+    private static void BuildFraming(Scene scene, SceneObject canvas, Camera mainCamera, Camera silhouette, LayoutShifts shifts, ((SceneObject Tool, float WidthScale)[] All, SwapAnimation Swap) tools, WoodAnimations glides, HelperSprites guides)
     {
         Transform root = canvas.Transform;
         UIRect Rect(string name) => Named(root, name).SceneObject.GetComponent<UIRect>()!;
@@ -167,7 +167,8 @@ public static class GameplayScene
             finalTop = [.. top, Rect(FinalMenuPanel.PlateName)],
             finalBottom = [Rect(ContinueButtonName), Rect(FinalMenuPanel.ClaimButtonName), Rect(FinalMenuPanel.TryAgainButtonName)],
             playArea = root.Find("Play Area")!.SceneObject.GetComponent<UIRect>(),
-            tools = tools,
+            tools = tools.All,
+            swap = tools.Swap,
             blankHalfLength = BlankLength / 2f,
             blankRadius = BlankRadius,
             ringRadius = BlankRadius + ObstacleRig.Clearance + ObstacleRig.RingThickness,
@@ -444,9 +445,9 @@ public static class GameplayScene
     }
 
     // The tools and how much wider each may get than built: the sponge's slider widens it.
-    private static (SceneObject Tool, float WidthScale)[] BuildTools(Scene scene, SceneObject canvas)
+    private static (SceneObject Tool, float WidthScale)[] BuildTools(Scene scene, SceneObject canvas, out SwapAnimation swap)
     {
-        SwapAnimation swap = scene.CreateObject("Swap Animation").AddComponent(new SwapAnimation
+        swap = scene.CreateObject("Swap Animation").AddComponent(new SwapAnimation
         {
             interpolator = new FloatCurveInterpolator { speed = SwapSpeed, movementCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) },
             startPos = ToolWaitPosition,

@@ -45,7 +45,7 @@ public static class SpongeSliderPanel
             AnchorMin = new Vector2(0.5f, 0f),
             AnchorMax = new Vector2(0.5f, 0f),
             Pivot = new Vector2(0.5f, 0f),
-            AnchoredPosition = new Vector2(0f, 24f),
+            AnchoredPosition = new Vector2(0f, 40f),
             SizeDelta = new Vector2(700f, 44f),
         });
         var slider = Slider.AddTo(sliderObject, Track, GameplayScene.ButtonColor, Handle, new Vector2(100f, 100f));

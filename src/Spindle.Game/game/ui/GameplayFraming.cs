@@ -18,6 +18,9 @@ public sealed class GameplayFraming : Component
     // Space kept between the framed things and the bands, and from the window's sides, in reference pixels.
     private const float Margin = 24f;
 
+    // How far below the window's edge a waiting tool's tip stays (world units), clear of the camera's shake.
+    private const float WaitClearance = 0.2f;
+
     public Camera? mainCamera;
     public Camera? silhouette;
     public LayoutShifts? shifts;
@@ -50,6 +53,9 @@ public sealed class GameplayFraming : Component
     public Transform? finalPose;
     public Transform? finalTarget;
 
+    /// <summary>The tools' swap, whose waiting place is kept below the window's bottom edge.</summary>
+    public SwapAnimation? swap;
+
     /// <summary>The piece's still parent, moved with a pose it rests in.</summary>
     public Transform? piece;
 
@@ -61,6 +67,8 @@ public sealed class GameplayFraming : Component
     public Vector3 finalTargetOffset;
 
     private readonly List<Vector3> stage = [];
+    private float toolTop;
+    private float waitZ = float.NaN;
     private int appliedVersion = -1;
     private (int Width, int Height) appliedScreen;
 
@@ -107,6 +115,14 @@ public sealed class GameplayFraming : Component
         Vector3 rigPosition = rig.LocalPosition;
         rig.LocalPosition = new Vector3(rigPosition.X, rigPosition.Y, framing.CameraZ);
 
+        if (swap is not null)
+        {
+            // Tools wait out of sight during a swap: below the window's bottom edge by their own length.
+            waitZ = float.IsNaN(waitZ) ? swap.startPos.Z : waitZ;
+            float bottom = framing.CameraZ - (height / 2f / framing.PixelsPerUnit);
+            swap.startPos = swap.startPos with { Z = MathF.Min(waitZ, bottom - toolTop - WaitClearance) };
+        }
+
         if (guide is not null)
         {
             // The guide lies above the blank, so it must sit on the line from the camera to the axis to cover it.
@@ -151,6 +167,7 @@ public sealed class GameplayFraming : Component
                     foreach (Vector3 corner in corners)
                     {
                         stage.Add(new Vector3(x, 0f, z) + corner);
+                        toolTop = MathF.Max(toolTop, corner.Z);
                     }
                 }
             }

@@ -54,6 +54,17 @@ public sealed class GameplayLayoutTests
             AssertClearAtEveryClamp(game, camera, chisel, interfaceRects);
         }
 
+        // Where tools wait during a swap: wholly below the window.
+        Vector3 waiting = Find(game, "Swap Animation").GetComponent<SwapAnimation>()!.startPos;
+        foreach (CutterMovement chisel in game.Host.Objects.Select(o => o.GetComponent<CutterMovement>()).OfType<CutterMovement>().ToList())
+        {
+            chisel.Transform.Position = waiting;
+            foreach (MeshRenderer part in Parts(chisel.SceneObject))
+            {
+                Assert.True(ScreenBox(camera, part).Max.Y <= 0f, $"at {width}×{height} the waiting {chisel.Name}'s {part.SceneObject.Name} shows at {ScreenBox(camera, part)}");
+            }
+        }
+
         game.AdvanceTo(GameState.SMOOTHING);
         game.Frames(30);
         SpongeMovement sponge = game.Host.Objects.Select(o => o.GetComponent<SpongeMovement>()).OfType<SpongeMovement>().Single();
