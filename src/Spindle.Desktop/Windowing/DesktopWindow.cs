@@ -90,7 +90,8 @@ public sealed class DesktopWindow
             Raylib.SetWindowPosition(windowedX, windowedY);
         }
 
-        log.Debug(leaving ? "fullscreen off" : $"fullscreen on, {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}");
+        int monitor = Raylib.GetCurrentMonitor();
+        log.Debug(leaving ? "fullscreen off" : $"fullscreen on a monitor of {Raylib.GetMonitorWidth(monitor)} × {Raylib.GetMonitorHeight(monitor)}");
     }
 
     /// <summary>What the next run should open as.</summary>
