@@ -166,7 +166,7 @@ public static class GameplayScene
             paintingBottom = [Rect(ContinueButtonName), Rect(PalettePanel.PanelName)],
             finalTop = [.. top, Rect(FinalMenuPanel.PlateName)],
             finalBottom = [Rect(ContinueButtonName), Rect(FinalMenuPanel.ClaimButtonName), Rect(FinalMenuPanel.TryAgainButtonName)],
-            playArea = root.Find("Play Area")!.SceneObject.GetComponent<UIRect>(),
+            fullWindow = [Rect("Play Area"), Rect(GameOverPanel.Name)],
             tools = tools.All,
             swap = tools.Swap,
             blankHalfLength = BlankLength / 2f,

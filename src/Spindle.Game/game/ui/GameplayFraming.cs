@@ -36,7 +36,8 @@ public sealed class GameplayFraming : Component
     public UIRect[] finalTop = [];
     public UIRect[] finalBottom = [];
 
-    public UIRect? playArea;
+    /// <summary>Elements that fill the canvas but must cover the whole window: the play area, the game-over shade.</summary>
+    public UIRect[] fullWindow = [];
 
     /// <summary>The tools (templates will do) and how much wider than built each may get.</summary>
     public (SceneObject Tool, float WidthScale)[] tools = [];
@@ -145,10 +146,10 @@ public sealed class GameplayFraming : Component
             }
         }
 
-        if (playArea is not null)
+        // The canvas may be a column of the window; drags on the sides still move the tools, and shades cover them.
+        foreach (UIRect rect in fullWindow)
         {
-            // The canvas may be a column of the window; drags on the sides still move the tools.
-            playArea.SizeDelta = new Vector2((width - canvas.ScreenRect.Width) / scale, 0f);
+            rect.SizeDelta = new Vector2((width - canvas.ScreenRect.Width) / scale, 0f);
         }
     }
 
