@@ -5,7 +5,8 @@ namespace Spindle.Desktop.Input;
 /// <summary>
 /// Gathers what happened between engine frames over every event poll, so that a click shorter than a frame, whose
 /// press and release fall between two polls of one frame, is still counted. Call <see cref="Sample"/> right after each
-/// poll of Raylib's events (EndDrawing makes one); Raylib forgets the previous poll's presses and key queue at the next.
+/// poll of Raylib's events (EndDrawing makes one). Raylib forgets the previous poll's presses, wheel and key queue at
+/// the next, so nothing else should read those from Raylib directly.
 /// </summary>
 public sealed class InputSampler
 {
@@ -18,6 +19,9 @@ public sealed class InputSampler
     public int PointerPresses { get; private set; }
 
     public int PointerReleases { get; private set; }
+
+    /// <summary>The mouse wheel's turn since the frame last took it; Raylib's own reading is reset at every poll.</summary>
+    public float WheelMove { get; private set; }
 
     /// <summary>F11, or Enter with Alt held, since the last <see cref="TakeFullscreenRequest"/>.</summary>
     public bool FullscreenRequested { get; private set; }
@@ -42,6 +46,7 @@ public sealed class InputSampler
         }
 
         wasDown = down;
+        WheelMove += Raylib.GetMouseWheelMove();
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -63,6 +68,7 @@ public sealed class InputSampler
     {
         PointerPresses = 0;
         PointerReleases = 0;
+        WheelMove = 0f;
         keyCount = 0;
     }
 
