@@ -60,7 +60,10 @@ public sealed class GameplayFraming : Component
     /// <summary>The piece's still parent, moved with a pose it rests in.</summary>
     public Transform? piece;
 
-    /// <summary>Half the width, and the reach above and below its centre, of what each pose must show (world units).</summary>
+    /// <summary>
+    /// Half the width, and the reach above and below its centre, of what each pose must show (world units); nothing of
+    /// it comes nearer the camera than the reach above.
+    /// </summary>
     public Vector3 paintingRegion;
     public Vector3 finalRegion;
 
@@ -195,8 +198,17 @@ public sealed class GameplayFraming : Component
         Vector3 old = pose.Position;
         var offset = Vector3.Transform(new Vector3(0f, blankHalfLength, 0f), pose.Rotation);
         float height = Screen.Height;
-        float wanted = MathF.Min(room.Width / (2f * region.X), room.Height / (region.Y + region.Z));
-        float depth = Math.Clamp(height / (2f * wanted * tangent), cameraHeight, 3f * cameraHeight);
+        // What stands out towards the camera (the can over the piece's upper side, the target shape) shows larger by
+        // perspective; it comes no nearer than the region's reach above the centre, and a few rounds settle the depth
+        // that leaves room for it.
+        float depth = cameraHeight;
+        for (int round = 0; round < 4; round++)
+        {
+            float magnify = depth / MathF.Max(depth - region.Y, 0.5f);
+            float wanted = MathF.Min(room.Width / (2f * region.X), room.Height / (region.Y + region.Z)) / magnify;
+            depth = Math.Clamp(height / (2f * wanted * tangent), cameraHeight, 3f * cameraHeight);
+        }
+
         float pixels = height / (2f * depth * tangent);
         float middle = cameraZ + ((room.Center.Y - (height / 2f)) / pixels);
         var centre = new Vector3(0f, cameraHeight - depth, middle - ((region.Y - region.Z) / 2f));

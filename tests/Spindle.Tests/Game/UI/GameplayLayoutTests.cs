@@ -74,6 +74,41 @@ public sealed class GameplayLayoutTests
         AssertClearAtEveryClamp(game, camera, sponge, Covering(game));
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void ThePaintedPieceWithItsCan_AndTheFinishedPiece_ShowInsideTheWindowAndClearOfTheInterface(int width, int height, bool banner)
+    {
+        GameHarness game = Level(width, height, banner);
+        game.CloseStartMenu();
+        game.AdvanceToPainting();
+        Camera camera = Camera.FindMain(game.Host)!;
+        Transform mesh = Find(game, "Blank Mesh").Transform;
+        Vector3 centre = mesh.TransformPoint(new Vector3(0f, 0.5f, 0f));
+        Rect[] covering = Covering(game);
+        foreach (Vector3 point in mesh.SceneObject.GetComponent<MeshFilter>()!.Mesh!.Vertices.ToArray().Select(mesh.TransformPoint))
+        {
+            AssertPointClear(game, camera, point, covering, "the painted piece");
+            AssertPointClear(game, camera, point + (Vector3.Normalize(point - centre) * (GameplayScene.PaintingCanDistance + 0.15f)), covering, "the can");
+        }
+
+        game.AdvanceTo(GameState.FINAL);
+        game.Frames(150);
+        covering = Covering(game);
+        foreach (Vector3 point in mesh.SceneObject.GetComponent<MeshFilter>()!.Mesh!.Vertices.ToArray().Select(mesh.TransformPoint))
+        {
+            AssertPointClear(game, camera, point, covering, "the finished piece");
+        }
+    }
+
+    private static void AssertPointClear(GameHarness game, Camera camera, Vector3 world, Rect[] covering, string what)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        var at = new Vector2(screen.X, screen.Y);
+        Assert.True(screen.Z > camera.NearClip && at.X >= 0f && at.Y >= 0f && at.X <= game.Host.Screen.Width && at.Y <= game.Host.Screen.Height,
+            $"at {game.Host.Screen.Width}×{game.Host.Screen.Height} {what} at {world} shows at {screen}, outside the window");
+        Assert.DoesNotContain(covering, r => r.Contains(at));
+    }
+
     [Fact]
     public void AWindowThatCrossesTheTallScreenAspectAndComesBack_HasTheLayoutOfAFreshLoad()
     {
