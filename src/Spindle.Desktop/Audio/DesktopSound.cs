@@ -66,6 +66,9 @@ public sealed class DesktopSound : IDisposable
         player?.Pump();
     }
 
+    /// <summary>Silences the stream while the game is suspended, and plays on from where it was after.</summary>
+    public void Suspend(bool suspended) => player?.Suspend(suspended);
+
     public void Dispose()
     {
         host.Sound = new SilentSound();

@@ -136,6 +136,8 @@ public sealed class DesktopCommandLine
         Seed = result.GetValue(seed),
         Width = result.GetValue(width),
         Height = result.GetValue(height),
+        WidthGiven = result.GetResult(width) is { Implicit: false },
+        HeightGiven = result.GetResult(height) is { Implicit: false },
         Fullscreen = result.GetValue(fullscreen),
         Headless = result.GetValue(headless),
         Frames = result.GetValue(frames),

@@ -18,6 +18,11 @@ public sealed record DesktopOptions
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+
+    // Whether --width and --height were given: a size given wins over the remembered window and the monitor's fit.
+    public bool WidthGiven { get; init; }
+    public bool HeightGiven { get; init; }
+
     public bool Fullscreen { get; init; }
     public bool Headless { get; init; }
 
