@@ -28,7 +28,7 @@ public static class ScreenLayout
     {
         ArgumentNullException.ThrowIfNull(host);
         SceneObject root = host.Scenes.Persistent.CreateObject(name);
-        canvas = root.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        canvas = root.AddComponent(new Canvas { SortingOrder = SortingOrder, FitReference = true });
         root.AddComponent(new ScreenCurtain { screen = canvas });
         return root;
     }

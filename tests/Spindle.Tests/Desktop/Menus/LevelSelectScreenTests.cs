@@ -1,4 +1,5 @@
 using Spindle.Desktop.Menus;
+using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Tests.Game;
@@ -91,4 +92,37 @@ public sealed class LevelSelectScreenTests
         Assert.False(run.Screens.LevelSelect.IsOpen);
         Assert.False(run.Host.IsPaused);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1366, 768)]
+    [InlineData(360, 800)]
+    public void AFullPageOfLevels_FitsTheWindowWithoutOverlaps(int width, int height)
+    {
+        using var game = new MenuSession("""{ "version": 1, "ints": { "Level": 11 }, "floats": {}, "strings": {} }""", width, height);
+        game.Menu.Open();
+        game.Host.Run(1);
+        game.Click(MenuNames.Levels);
+
+        Rect window = new(0f, 0f, width, height);
+        Rect[] buttons =
+        [
+            .. game.Host.Objects
+                .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null && o.Scene == game.Host.Scenes.Persistent)
+                .Where(o => o.Name.StartsWith("Level", StringComparison.Ordinal))
+                .Select(o => o.GetComponent<UIRect>()!.GetScreenRect()),
+        ];
+        Assert.True(buttons.Length >= 12 + 3, $"{buttons.Length} buttons");
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            Assert.True(buttons[i].X >= 0f && buttons[i].Y >= 0f && buttons[i].Max.X <= window.Width + 0.5f && buttons[i].Max.Y <= window.Height + 0.5f, $"{buttons[i]} leaves the window");
+            for (int j = i + 1; j < buttons.Length; j++)
+            {
+                Assert.False(Overlap(buttons[i], buttons[j]), $"{buttons[i]} overlaps {buttons[j]}");
+            }
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
 }
