@@ -7,6 +7,7 @@ using Spindle.Desktop.InputScripts;
 using Spindle.Desktop.Rendering;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
 
 namespace Spindle.Desktop;
 
@@ -16,7 +17,12 @@ public static class WindowRun
     private const string Title = "Spindle";
     private const int DefaultFrameRate = 60;
 
-    public static int Run(GameSession session, DesktopOptions options, Func<bool> interrupted, InputScriptHost? scripts = null)
+    /// <param name="session">The game.</param>
+    /// <param name="options">The run's options.</param>
+    /// <param name="interrupted">Ends the run when it turns true.</param>
+    /// <param name="scripts">The run's --input and --record.</param>
+    /// <param name="live">What stands in for the window's mouse and keyboard, such as the autoplay; the window's own by default.</param>
+    public static int Run(GameSession session, DesktopOptions options, Func<bool> interrupted, InputScriptHost? scripts = null, IInputSource? live = null)
     {
         // Raylib crashes when fonts or shaders are loaded, or missing, after the window opens; check first.
         foreach (string path in new[] { DesktopApp.FontPath, Path.Combine(DesktopApp.ShadersDir, "lit.vs") })
@@ -53,7 +59,8 @@ public static class WindowRun
         using VibrationMark? mark = session.Device is { } device ? new VibrationMark(device, () => host.Time.RealTime) : null;
         try
         {
-            host.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(host, new RaylibInputSource());
+            IInputSource own = live ?? new RaylibInputSource();
+            host.Input.Source = scripts is null ? own : scripts.Source(host, own);
             host.PresentScreen = _ =>
             {
                 renderer.Draw();

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Content;
+using Spindle.Game.Scenes;
+using Spindle.Game.Turning;
+
+namespace Spindle.Desktop.Autoplay;
+
+/// <summary>
+/// Paints bands round the piece in the settings' colours, in turn. The paint cursor moves by the drags, so the strokes
+/// steer it by what it shows: into the piece at a band's height, a little either way to widen the band while the piece
+/// turns under it, and out again below the piece, where the next band's way passes without paint.
+/// </summary>
+public sealed class PaintStrokes(GameHost host, PointerSteps steps, AutoplaySettings settings)
+{
+    public const string CursorName = "Paint Cursor";
+
+    // Cursor speed of a paced run: this share of the window's height per second at speed 1.
+    private const float CursorSpeed = 0.8f;
+
+    // Frames a band is held, enough for the turning piece to take the stamp all round.
+    private const int HoldFrames = 30;
+
+    // Half a band's width, and how far below the piece the cursor passes, both in the blank's local units.
+    private const float BandHalfWidth = 0.025f;
+    private const float Below = ShapeProfile.MaxRadius + 0.3f;
+
+    public IEnumerable<int> Paint()
+    {
+        foreach (int f in steps.WaitUntil(() => steps.Active(GameplayScene.PainterVisualName) is not null && steps.Active(CursorName) is not null, 4f, "the paint tools"))
+        {
+            yield return f;
+        }
+
+        Transform cursor = steps.Active(CursorName)!.Transform;
+        Transform blank = Wood.Instance!.meshDef!.Transform;
+        Vector2 On(float h) => steps.ToScreen(blank.TransformPoint(new Vector3(0f, h, 0f)));
+        Vector2 Off(float h) => steps.ToScreen(blank.TransformPoint(new Vector3(Below, h, 0f)));
+
+        float? last = null;
+        IReadOnlyList<float> bands = Bands();
+        for (int i = 0; i < bands.Count; i++)
+        {
+            float h = bands[i];
+            string colour = PalettePanel.ButtonName(settings.Colors[i % settings.Colors.Count]);
+            if (steps.Active(colour)?.GetComponent<Button>() is { Interactable: true })
+            {
+                foreach (int f in steps.Click(colour).Concat(steps.Pause(0.3f)))
+                {
+                    yield return f;
+                }
+            }
+
+            if (!steps.Hand.Held)
+            {
+                foreach (int f in steps.PressOnPlayArea())
+                {
+                    yield return f;
+                }
+            }
+
+            IEnumerable<Vector2> way = last is { } from ? [Off(from), Off(h), On(h)] : [On(h)];
+            foreach (Vector2 point in way.Concat([On(h - BandHalfWidth), On(h + BandHalfWidth), On(h)]))
+            {
+                foreach (int f in CursorTo(cursor, point))
+                {
+                    yield return f;
+                }
+            }
+
+            for (int frame = 0; frame < HoldFrames; frame++)
+            {
+                yield return 0;
+            }
+
+            foreach (int f in CursorTo(cursor, Off(h)))
+            {
+                yield return f;
+            }
+
+            last = h;
+        }
+
+        foreach (int f in steps.Release().Concat(steps.Pause(0.6f)))
+        {
+            yield return f;
+        }
+    }
+
+    // The middle first, where the cursor starts; then bands a quarter either way where the piece is thick enough to hit.
+    private List<float> Bands() => [0.5f, .. new[] { 0.25f, 0.75f }.Where(h => settings.Target.RadiusAt(h) >= 0.1f)];
+
+    private IEnumerable<int> CursorTo(Transform cursor, Vector2 target)
+    {
+        float limit = host.Time.GameTime + 6f;
+        while (true)
+        {
+            Vector2 left = target - new Vector2(cursor.Position.X, cursor.Position.Y);
+            if (left.Length() < 1f || host.Time.GameTime > limit)
+            {
+                yield break;
+            }
+
+            foreach (int f in steps.DragScreen(steps.Limit(left, CursorSpeed * host.Screen.Height)))
+            {
+                yield return f;
+            }
+        }
+    }
+}
