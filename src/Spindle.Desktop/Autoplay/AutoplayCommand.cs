@@ -2,12 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Spindle.Desktop.CommandLine;
-using Spindle.Desktop.InputScripts;
-using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
-using Spindle.Engine.Storage;
 using Spindle.Game.Content;
 
 namespace Spindle.Desktop.Autoplay;
@@ -22,9 +18,6 @@ namespace Spindle.Desktop.Autoplay;
 public static class AutoplayCommand
 {
     public const string Name = "autoplay";
-
-    /// <summary>Frames a headless level may take before it counts as stuck: four minutes of game time.</summary>
-    public const int FrameBudget = 4 * 60 * 60;
 
     private static readonly string Prefix = $"{DesktopCommandLine.ProgramName} {Name}: ";
 
@@ -107,8 +100,8 @@ public static class AutoplayCommand
         var clock = Stopwatch.StartNew();
         foreach (int level in plan.Levels)
         {
-            var settings = new AutoplaySettings { Target = profiles[level % profiles.Count], Chisel = plan.Chisel, Speed = plan.Speed };
-            (int exit, AutoplayResult? result) = PlayOne(plan, level, settings, stderr);
+            var settings = new AutoplaySettings { Target = profiles[level % profiles.Count], Chisel = plan.Chisel, Speed = plan.Speed, ScreenshotFolder = plan.Screenshots };
+            (int exit, AutoplayResult? result) = AutoplayRun.Play(plan.Options, plan.DataDir, level, settings, stderr);
             if (result is null)
             {
                 return exit;
@@ -124,65 +117,6 @@ public static class AutoplayCommand
         }
 
         return results.Any(r => r.Failure is not null) ? ExitCodes.Failure : ExitCodes.Success;
-    }
-
-    // The result is null when the run could not start (the exit code says why) or a window was closed before the end.
-    private static (int Exit, AutoplayResult? Result) PlayOne(AutoplayPlan plan, int level, AutoplaySettings settings, TextWriter stderr)
-    {
-        string? temporary = plan.DataDir is null ? Path.Combine(Path.GetTempPath(), $"spindle-autoplay-{Environment.ProcessId}-{level}-{Guid.NewGuid():N}") : null;
-        DesktopOptions options = plan.Options with
-        {
-            DataDir = plan.DataDir ?? temporary!,
-            Level = level,
-            Frames = plan.Options.Headless ? FrameBudget : null,
-        };
-        Autoplayer? player = null;
-        try
-        {
-            int exit = DesktopApp.Run(options, DiskFileWrites.Instance, TextWriter.Null, stderr, null, (s => player = new Autoplayer(s.Host, settings), () => player?.Finished == true));
-            if (player?.Result is { } result)
-            {
-                AppendReplayHint(options, result);
-                return (exit, result);
-            }
-
-            if (player is not null && options.Headless)
-            {
-                return (ExitCodes.Failure, new AutoplayResult(level, settings.Target.Name, "?", player.Accuracy, 0, FrameBudget, 0f, $"not done after {FrameBudget} frames"));
-            }
-
-            return (exit == ExitCodes.Success ? ExitCodes.Failure : exit, null);
-        }
-        finally
-        {
-            if (temporary is not null && Directory.Exists(temporary))
-            {
-                Directory.Delete(temporary, recursive: true);
-            }
-        }
-    }
-
-    // The recording's own first line names the seed and window; the autoplay's other pins and the length go last.
-    private static void AppendReplayHint(DesktopOptions options, AutoplayResult result)
-    {
-        if (options.RecordPath is not { } path || !File.Exists(path))
-        {
-            return;
-        }
-
-        string cohort = string.IsNullOrEmpty(options.Cohort) ? "\"\"" : options.Cohort;
-        string line = string.Create(
-            CultureInfo.InvariantCulture,
-            $"# The autoplay of level {result.Level} ({result.Shape}, {result.Chisel}): accuracy {result.Accuracy:0.0000}, {result.Coins} coins, {result.Frames} frames. Replay: {DesktopCommandLine.ProgramName} {InputScriptOptions.InputName} FILE --headless --frames {result.Frames + 1} --level {result.Level} --seed {options.Seed} --width {options.Width} --height {options.Height} --cohort {cohort} --ads {options.Ads.ToString().ToLowerInvariant()} --consent {(options.Consent is ConsentChoice.Granted ? "granted" : "refused")}\n");
-        try
-        {
-            using FileStream stream = DiskFileWrites.Instance.Open(path, FileMode.Append, FileShare.Read, 0);
-            stream.Write(Encoding.UTF8.GetBytes(line));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The recording itself is whole; only its closing note is missing.
-        }
     }
 
     private static string Describe(AutoplayResult r) => string.Create(

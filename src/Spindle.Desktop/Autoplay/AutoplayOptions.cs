@@ -44,6 +44,12 @@ public sealed class AutoplayOptions
         },
     };
 
+    private readonly Option<string?> screenshots = new("--screenshots")
+    {
+        Description = "Save a picture of the window at each phase into this folder (turning, smoothing, painting, coins)",
+        HelpName = "PATH",
+    };
+
     private readonly Option<bool> headless = OptionFactory.Switch("--headless", "Play without a window and print a table", false);
 
     private readonly Option<string?> record = InputScriptOptions.Record();
@@ -87,7 +93,7 @@ public sealed class AutoplayOptions
 
     private readonly Option<LogLevel?> logLevel = OptionFactory.Choice<LogLevel>("--log-level", "Least severe message to log [default: warning]");
 
-    public IEnumerable<Option> All => [level, levels, chisel, speed, headless, record, seed, dataDir, cohort, ads, consent, width, height, msaa, mute, logLevel];
+    public IEnumerable<Option> All => [level, levels, chisel, speed, screenshots, headless, record, seed, dataDir, cohort, ads, consent, width, height, msaa, mute, logLevel];
 
     /// <summary>The plan, or null with <paramref name="problem"/> saying what the command line gets wrong.</summary>
     public AutoplayPlan? Plan(ParseResult result, int levelCount, out string? problem)
@@ -109,6 +115,8 @@ public sealed class AutoplayOptions
             (not null, not null, _, _) => "--level and --levels cannot be used together: --level plays one level, --levels several",
             (not null, _, not null, _) => "--record needs a single --level: one recording replays one level",
             (_, _, _, { Length: 0 }) => "--data-dir needs a path (got \"\")",
+            _ when result.GetValue(screenshots) is not null && (list is not null || result.GetValue(headless)) =>
+                "--screenshots needs a window: a headless run draws no picture",
             _ => null,
         };
         if (problem is not null)
@@ -134,6 +142,7 @@ public sealed class AutoplayOptions
             Mute = result.GetValue(mute),
         };
         float? speedOrNone = pace is { } p ? (float.IsPositiveInfinity(p) ? null : p) : (table ? null : 1f);
-        return new AutoplayPlan(options, folder is null ? null : options.DataDir, played, result.GetValue(chisel) ?? AutoplayChisel.Auto, speedOrNone);
+        string? pictures = result.GetValue(screenshots) is { } shots ? Path.GetFullPath(shots) : null;
+        return new AutoplayPlan(options, folder is null ? null : options.DataDir, played, result.GetValue(chisel) ?? AutoplayChisel.Auto, speedOrNone, pictures);
     }
 }

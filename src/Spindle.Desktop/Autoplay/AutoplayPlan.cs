@@ -8,4 +8,5 @@ namespace Spindle.Desktop.Autoplay;
 /// <param name="Levels">The levels, in playing order.</param>
 /// <param name="Chisel">The chisel.</param>
 /// <param name="Speed">The pace, or null for as fast as the game allows.</param>
-public sealed record AutoplayPlan(DesktopOptions Options, string? DataDir, IReadOnlyList<int> Levels, AutoplayChisel Chisel, float? Speed);
+/// <param name="Screenshots">The folder for a picture at each phase, or null.</param>
+public sealed record AutoplayPlan(DesktopOptions Options, string? DataDir, IReadOnlyList<int> Levels, AutoplayChisel Chisel, float? Speed, string? Screenshots);

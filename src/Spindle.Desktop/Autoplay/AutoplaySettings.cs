@@ -16,6 +16,12 @@ public sealed record AutoplaySettings
     /// </summary>
     public float? Speed { get; init; }
 
+    /// <summary>
+    /// A folder for a picture of the window at each phase (turning.png, smoothing.png, painting.png, coins.png), or
+    /// null for none; a run without a window takes none.
+    /// </summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>The palette's colours the pattern is painted in, in turn.</summary>
     public IReadOnlyList<int> Colors { get; init; } = [3, 7];
 }

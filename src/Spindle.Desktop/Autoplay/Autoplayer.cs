@@ -44,6 +44,7 @@ public sealed class Autoplayer : IInputSource
     private readonly IEnumerator<int> script;
     private int moneyBefore;
     private int level = -1;
+    private readonly HashSet<string> taken = [];
     private string chiselName = "?";
 
     /// <summary>Makes the autoplay for <paramref name="host"/>; make it before the game's engine steps (see <see cref="TurningModel"/>).</summary>
@@ -99,7 +100,7 @@ public sealed class Autoplayer : IInputSource
 
         moneyBefore = Money;
         level = GameManager.Instance.Level;
-        foreach (int f in CloseStartMenu().Concat(ChooseChisel()).Concat(Carve()).Concat(Smooth()).Concat(new PaintStrokes(host, steps, settings).Paint()).Concat(Collect()))
+        foreach (int f in CloseStartMenu().Concat(ChooseChisel()).Concat(Carve()).Concat(Smooth()).Concat(new PaintStrokes(host, steps, settings, Picture).Paint()).Concat(Collect()))
         {
             yield return f;
         }
@@ -200,9 +201,14 @@ public sealed class Autoplayer : IInputSource
                 break;
             }
 
-            foreach (Vector2 point in points)
+            for (int i = 0; i < points.Count; i++)
             {
-                foreach (int f in DriveTool(tool, point))
+                if (pass == 0 && i == points.Count / 2)
+                {
+                    Picture("turning");
+                }
+
+                foreach (int f in DriveTool(tool, points[i]))
                 {
                     yield return f;
                 }
@@ -269,8 +275,14 @@ public sealed class Autoplayer : IInputSource
         Transform blank = Blank!.Transform;
         float endX = blank.TransformPoint(new Vector3(0f, 0.96f, 0f)).X;
         float limit = host.Time.GameTime + 15f;
+        float middleX = blank.TransformPoint(new Vector3(0f, 0.5f, 0f)).X;
         while (MathF.Abs(endX - sponge.Transform.Position.X) > 0.01f && host.Time.GameTime < limit)
         {
+            if (MathF.Abs(middleX - sponge.Transform.Position.X) < 0.03f)
+            {
+                Picture("smoothing");
+            }
+
             float along = Math.Clamp(endX - sponge.Transform.Position.X, -0.04f, 0.04f) * (settings.Speed is { } pace ? MathF.Min(pace, 2f) : 1f);
             foreach (int f in steps.DragWorld(new Vector2(along, 0.02f)))
             {
@@ -310,7 +322,15 @@ public sealed class Autoplayer : IInputSource
             yield return f;
         }
 
-        if (steps.Active(FinalMenuPanel.ClaimButtonName)?.GetComponent<Button>() is { Interactable: true })
+        Picture("coins");
+
+        // The video's button shows in the frame after the count ends, when the service has a video to show.
+        for (int frame = 0; frame < 3 && !ClaimOffered(); frame++)
+        {
+            yield return 0;
+        }
+
+        if (ClaimOffered())
         {
             foreach (int f in steps.Click(FinalMenuPanel.ClaimButtonName).Concat(steps.WaitUntil(() => Money - moneyBefore >= 3 * amount, 15f, "the video's coins")).Concat(steps.Pause(0.8f)))
             {
@@ -321,6 +341,17 @@ public sealed class Autoplayer : IInputSource
         foreach (int f in steps.Pause(2f))
         {
             yield return f;
+        }
+    }
+
+    private bool ClaimOffered() => steps.Active(FinalMenuPanel.ClaimButtonName)?.GetComponent<Button>() is { Interactable: true };
+
+    /// <summary>Asks the window for a picture of this frame, once a phase.</summary>
+    internal void Picture(string phase)
+    {
+        if (settings.ScreenshotFolder is { } folder && taken.Add(phase))
+        {
+            host.RequestScreenshot(Path.Combine(folder, phase + ".png"));
         }
     }
 

@@ -12,7 +12,7 @@ namespace Spindle.Desktop.Autoplay;
 /// steer it by what it shows: into the piece at a band's height, a little either way to widen the band while the piece
 /// turns under it, and out again below the piece, where the next band's way passes without paint.
 /// </summary>
-public sealed class PaintStrokes(GameHost host, PointerSteps steps, AutoplaySettings settings)
+public sealed class PaintStrokes(GameHost host, PointerSteps steps, AutoplaySettings settings, Action<string> picture)
 {
     public const string CursorName = "Paint Cursor";
 
@@ -82,6 +82,7 @@ public sealed class PaintStrokes(GameHost host, PointerSteps steps, AutoplaySett
             last = h;
         }
 
+        picture("painting");
         foreach (int f in steps.Release().Concat(steps.Pause(0.6f)))
         {
             yield return f;
