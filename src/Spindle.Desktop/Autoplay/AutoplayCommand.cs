@@ -121,5 +121,5 @@ public static class AutoplayCommand
 
     private static string Describe(AutoplayResult r) => string.Create(
         CultureInfo.InvariantCulture,
-        $"{Prefix}level {r.Level} ({r.Shape}) with the {r.Chisel}: accuracy {r.Accuracy:0.000}, {r.Coins} coins, {r.Frames} frames{(r.Failure is null ? string.Empty : "; stopped: " + r.Failure)}");
+        $"{Prefix}level {r.Level} ({r.Shape}) with the {r.Chisel}: accuracy {r.Accuracy:0.000}, {r.Coins} coins, {r.Frames} frames, {r.Painted:0%} of the paint texture painted{(r.Failure is null ? string.Empty : "; stopped: " + r.Failure)}");
 }

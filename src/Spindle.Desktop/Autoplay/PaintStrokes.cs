@@ -19,8 +19,8 @@ public sealed class PaintStrokes(GameHost host, PointerSteps steps, AutoplaySett
     // Cursor speed of a paced run: this share of the window's height per second at speed 1.
     private const float CursorSpeed = 0.8f;
 
-    // Frames a band is held, enough for the turning piece to take the stamp all round.
-    private const int HoldFrames = 30;
+    // Longest a band is held, in seconds of game time; a band is held for one turn of the piece under the brush.
+    private const float LongestHold = 3f;
 
     // Half a band's width, and how far below the piece the cursor passes, both in the blank's local units.
     private const float BandHalfWidth = 0.025f;
@@ -69,7 +69,9 @@ public sealed class PaintStrokes(GameHost host, PointerSteps steps, AutoplaySett
                 }
             }
 
-            for (int frame = 0; frame < HoldFrames; frame++)
+            float turn = MathF.Abs(Wood.Instance?.RotatorSpeed ?? 0f);
+            float until = host.Time.GameTime + (turn > 0f ? MathF.Min(360f / turn, LongestHold) : LongestHold);
+            while (host.Time.GameTime < until)
             {
                 yield return 0;
             }

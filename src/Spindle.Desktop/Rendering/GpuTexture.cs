@@ -303,8 +303,11 @@ internal sealed class GpuTexture
         }
         else if (frame - lastChangeFrame < SettleFrames)
         {
+            // GL's plain linear minification reads the top level alone. Raylib's bilinear filter would not do: on a
+            // texture that has mipmaps it keeps sampling them, and they still hold the picture from before the change,
+            // so a piece seen smaller than its texture showed none of the paint put on it.
             mipmapsStale = true;
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         }
         else
         {
