@@ -62,22 +62,7 @@ public sealed class AutoplayOptions
         HelpName = "PATH",
     };
 
-    private readonly Option<string?> cohort = new("--cohort")
-    {
-        Description = "A/B cohort, \"\" for none [default: none]",
-        HelpName = "TEXT",
-        CustomParser = result =>
-        {
-            string text = result.Tokens[0].Value;
-            if (Cohorts.Problem(text) is { } problem)
-            {
-                result.AddError($"--cohort {problem}");
-                return null;
-            }
-
-            return text;
-        },
-    };
+    private readonly Option<string?> cohort = OptionFactory.Cohort("A/B cohort, \"\" for none [default: none]");
 
     private readonly Option<AdsMode?> ads = OptionFactory.Choice<AdsMode>("--ads", "The local service's advertisements [default: none]");
 
