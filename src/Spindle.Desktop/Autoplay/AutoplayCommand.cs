@@ -104,6 +104,12 @@ public static class AutoplayCommand
             (int exit, AutoplayResult? result) = AutoplayRun.Play(plan.Options, plan.DataDir, level, settings, stderr);
             if (result is null)
             {
+                // The window was closed or the run was interrupted; a run that could not start has said why.
+                if (exit == ExitCodes.Success)
+                {
+                    stderr.WriteLine($"{Prefix}stopped during level {level}; the levels after it are not played");
+                }
+
                 return exit;
             }
 

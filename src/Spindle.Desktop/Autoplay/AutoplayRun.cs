@@ -37,12 +37,13 @@ public static class AutoplayRun
                 return (exit, result);
             }
 
-            if (player is not null && options.Headless)
+            // A headless run that stopped before its budget was interrupted (Ctrl+C): no level after it is played either.
+            if (player is not null && options.Headless && player.Frames >= FrameBudget)
             {
                 return (ExitCodes.Failure, new AutoplayResult(level, settings.Target.Name, "?", player.Accuracy, 0, FrameBudget, 0f, $"not done after {FrameBudget} frames"));
             }
 
-            return (exit == ExitCodes.Success ? ExitCodes.Failure : exit, null);
+            return (exit, null);
         }
         finally
         {

@@ -61,6 +61,9 @@ public sealed class Autoplayer : IInputSource
 
     public AutoplayResult? Result { get; private set; }
 
+    /// <summary>Frames the game has run so far.</summary>
+    public int Frames => host.Time.FrameCount;
+
     /// <summary>The level's score once smoothing began.</summary>
     public float Accuracy { get; private set; }
 

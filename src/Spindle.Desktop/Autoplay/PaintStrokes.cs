@@ -44,12 +44,9 @@ public sealed class PaintStrokes(GameHost host, PointerSteps steps, AutoplaySett
         {
             float h = bands[i];
             string colour = PalettePanel.ButtonName(settings.Colors[i % settings.Colors.Count]);
-            if (steps.Active(colour)?.GetComponent<Button>() is { Interactable: true })
+            foreach (int f in Choose(colour))
             {
-                foreach (int f in steps.Click(colour).Concat(steps.Pause(0.3f)))
-                {
-                    yield return f;
-                }
+                yield return f;
             }
 
             if (!steps.Hand.Held)
@@ -86,6 +83,30 @@ public sealed class PaintStrokes(GameHost host, PointerSteps steps, AutoplaySett
 
         picture("painting");
         foreach (int f in steps.Release().Concat(steps.Pause(0.6f)))
+        {
+            yield return f;
+        }
+    }
+
+    // The chosen colour's button is the one that takes no press; a click in the frame the palette shows can come before
+    // the palette listens, so the autoplay clicks until its colour is the chosen one.
+    private IEnumerable<int> Choose(string colour)
+    {
+        for (int attempt = 0; attempt < 3 && steps.Active(colour)?.GetComponent<Button>() is { Interactable: true }; attempt++)
+        {
+            foreach (int f in steps.Click(colour))
+            {
+                yield return f;
+            }
+
+            float until = host.Time.GameTime + 0.5f;
+            while (host.Time.GameTime < until && steps.Active(colour)?.GetComponent<Button>() is { Interactable: true })
+            {
+                yield return 0;
+            }
+        }
+
+        foreach (int f in steps.Pause(0.3f))
         {
             yield return f;
         }
