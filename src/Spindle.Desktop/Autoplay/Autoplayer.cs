@@ -83,6 +83,12 @@ public sealed class Autoplayer : IInputSource
                 host.Log.Error($"autoplay: {e.Message}");
                 Finish(e.Message);
             }
+            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException or IndexOutOfRangeException)
+            {
+                // A game that no longer looks as the autoplay expects ends the level with the reason, not the run.
+                host.Log.Error($"autoplay: {e}");
+                Finish($"{e.GetType().Name}: {e.Message}");
+            }
         }
 
         hand.Apply(frame);

@@ -66,6 +66,19 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void Level_WhoseShapeIsNotTheTarget_StopsAtOnceSayingSo()
+    {
+        GameHarness.ShutdownPrevious();
+        var settings = new AutoplaySettings { Target = Levels[1] };
+
+        (int exit, AutoplayResult? result) = AutoplayRun.Play(Headless, null, 0, settings, TextWriter.Null);
+
+        Assert.Equal(ExitCodes.Success, exit);
+        Assert.Equal($"the level's shape is \"{Levels[0].Name}\", not \"{Levels[1].Name}\"", result?.Failure);
+        Assert.True(result!.Frames < 10, AutoplayTable.Row(result));
+    }
+
+    [Fact]
     public void Level_WithVideos_ClaimsTheTripleCoins()
     {
         AutoplayResult result = Play(Headless with { Ads = AdsMode.Local }, 0, AutoplayChisel.Auto);
