@@ -65,7 +65,7 @@ public static class AutoplayRun
         string cohort = string.IsNullOrEmpty(options.Cohort) ? "\"\"" : options.Cohort;
         string line = string.Create(
             CultureInfo.InvariantCulture,
-            $"# The autoplay of level {result.Level} ({result.Shape}, {result.Chisel}): accuracy {result.Accuracy:0.0000}, {result.Coins} coins, {result.Frames} frames. Replay: {DesktopCommandLine.ProgramName} {InputScriptOptions.InputName} FILE --headless --frames {result.Frames} --level {result.Level} --seed {options.Seed} --width {options.Width} --height {options.Height} --cohort {cohort} --ads {options.Ads.ToString().ToLowerInvariant()} --consent {(options.Consent is ConsentChoice.Granted ? "granted" : "refused")}\n");
+            $"# The autoplay of level {result.Level} ({result.Shape}, {result.Chisel}): accuracy {result.Accuracy:0.0000}, {result.Coins} coins, {result.Frames} frames.{(options.Headless ? string.Empty : " Recorded in a window, whose frames vary in length, so a replay at the fixed step may end otherwise.")} Replay: {DesktopCommandLine.ProgramName} {InputScriptOptions.InputName} FILE --headless --frames {result.Frames} --level {result.Level} --seed {options.Seed} --width {options.Width} --height {options.Height} --cohort {cohort} --ads {options.Ads.ToString().ToLowerInvariant()} --consent {options.Consent switch { ConsentChoice.Granted => "granted", ConsentChoice.Refused => "refused", _ => "ask" }}\n");
         try
         {
             using FileStream stream = DiskFileWrites.Instance.Open(path, FileMode.Append, FileShare.Read, 0);
