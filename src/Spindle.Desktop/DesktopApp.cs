@@ -1,6 +1,7 @@
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.InputScripts;
 using Spindle.Engine.Core;
+using Spindle.Engine.Input;
 using Spindle.Engine.Storage;
 using Spindle.Game.Content;
 
@@ -19,7 +20,18 @@ public static class DesktopApp
         Run(options, DiskFileWrites.Instance, Console.Out, Console.Error, buildList);
 
     /// <summary>Runs with every file written through <paramref name="writes"/>, reporting to the given writers.</summary>
-    public static int Run(DesktopOptions options, IFileWrites writes, TextWriter output, TextWriter error, IReadOnlyList<SceneDefinition>? buildList = null)
+    /// <param name="options">The run's options.</param>
+    /// <param name="writes">Every file of the run is written through it.</param>
+    /// <param name="output">Where a headless run reports its frame times.</param>
+    /// <param name="error">Where problems are reported.</param>
+    /// <param name="buildList">The scenes to run, the game's by default.</param>
+    /// <param name="player">
+    /// A player that stands in for the mouse and keyboard, made from the session before its first frame, and whether it
+    /// is done, which ends the run; a script given with --input still replaces it.
+    /// </param>
+    public static int Run(
+        DesktopOptions options, IFileWrites writes, TextWriter output, TextWriter error, IReadOnlyList<SceneDefinition>? buildList = null,
+        (Func<GameSession, IInputSource> Make, Func<bool> Done)? player = null)
     {
         // Before anything else touches the folder: a run that cannot keep progress stops instead of losing it.
         if (UserDataFolder.Problem(options.DataDir, writes) is { } problem)
@@ -47,14 +59,16 @@ public static class DesktopApp
         }
 
         using GameSession running = session;
+        IInputSource? live = player?.Make(session);
+        Func<bool> done = player?.Done ?? (() => false);
         if (options.Headless)
         {
             // A script that clicks what is not there has lost its way; the frames after it would test nothing.
-            session.Host.Input.Source = scripts.Source(session.Host, null);
-            HeadlessRun.Run(session.Host, options.Frames ?? 1, output, () => signals.Requested || scripts.Failed);
+            session.Host.Input.Source = scripts.Source(session.Host, live);
+            HeadlessRun.Run(session.Host, options.Frames ?? 1, output, () => signals.Requested || scripts.Failed || done());
             return scripts.Failed ? ExitCodes.Failure : ExitCodes.Success;
         }
 
-        return WindowRun.Run(session, options, () => signals.Requested, scripts);
+        return WindowRun.Run(session, options, () => signals.Requested || done(), scripts, live);
     }
 }

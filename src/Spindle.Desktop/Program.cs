@@ -1,3 +1,4 @@
+using Spindle.Desktop.Autoplay;
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Tools;
 using Spindle.Engine.Diagnostics;
@@ -11,6 +12,11 @@ public static class Program
         if (ShapesCommand.Matches(args))
         {
             return ShapesCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
+        if (AutoplayCommand.Matches(args))
+        {
+            return AutoplayCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
         if (TrajectoryCommand.Matches(args))

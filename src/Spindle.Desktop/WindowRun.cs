@@ -9,6 +9,7 @@ using Spindle.Desktop.Rendering;
 using Spindle.Desktop.Windowing;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Input;
 
 namespace Spindle.Desktop;
 
@@ -18,7 +19,12 @@ public static class WindowRun
     private const string Title = "Spindle";
     private const int DefaultFrameRate = 60;
 
-    public static int Run(GameSession session, DesktopOptions options, Func<bool> interrupted, InputScriptHost? scripts = null)
+    /// <param name="session">The game.</param>
+    /// <param name="options">The run's options.</param>
+    /// <param name="interrupted">Ends the run when it turns true.</param>
+    /// <param name="scripts">The run's --input and --record.</param>
+    /// <param name="live">What stands in for the window's mouse and keyboard, such as the autoplay; the window's own by default.</param>
+    public static int Run(GameSession session, DesktopOptions options, Func<bool> interrupted, InputScriptHost? scripts = null, IInputSource? live = null)
     {
         // Raylib crashes when fonts or shaders are loaded, or missing, after the window opens; check first.
         foreach (string path in new[] { DesktopApp.FontPath, Path.Combine(DesktopApp.ShadersDir, "lit.vs") })
@@ -34,7 +40,7 @@ public static class WindowRun
         Raylib.SetTraceLogLevel(RaylibLogLevel(options.LogLevel));
 
         // Scripted and counted runs neither read nor write the remembered window, so they replay alike anywhere.
-        bool scripted = options.Input is not null || options.Frames is not null;
+        bool scripted = live is not null || options.Input is not null || options.Frames is not null;
         var windowFile = new WindowStateFile(Path.Combine(session.DataDir, WindowStateFile.FileName), session.Log) { Writes = session.Writes };
         var window = DesktopWindow.Open(options, scripted ? null : windowFile.Load(), WindowFlags(options, new DesktopSettings(host.Preferences, host.Log)), Title, session.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -61,7 +67,8 @@ public static class WindowRun
             var sampler = new InputSampler();
             var pacer = new FramePacer(sampler);
             var suspension = new IdleSuspension(allowed: !scripted, session.Log);
-            host.Input.Source = scripts is null ? new RaylibInputSource(sampler) : scripts.Source(host, new RaylibInputSource(sampler));
+            IInputSource own = live ?? new RaylibInputSource(sampler);
+            host.Input.Source = scripts is null ? own : scripts.Source(host, own);
             if (session.Screens is { } screens)
             {
                 screens.Recorder.Thumbnails = renderer.RenderPng;

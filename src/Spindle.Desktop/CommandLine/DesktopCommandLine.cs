@@ -47,22 +47,7 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> level = OptionFactory.OptionalWholeNumber(
         "--level", "Play this level (from 0) without touching the stored progress", 0, 100_000);
 
-    private readonly Option<string?> cohort = new("--cohort")
-    {
-        Description = "A/B cohort for this run, \"\" for none [default: the one assigned and stored]",
-        HelpName = "TEXT",
-        CustomParser = result =>
-        {
-            string text = result.Tokens[0].Value;
-            if (Cohorts.Problem(text) is { } problem)
-            {
-                result.AddError($"--cohort {problem}");
-                return null;
-            }
-
-            return text;
-        },
-    };
+    private readonly Option<string?> cohort = OptionFactory.Cohort("A/B cohort for this run, \"\" for none [default: the one assigned and stored]");
 
     private readonly Option<InputScript?> input = InputScriptOptions.Input();
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spindle.Desktop.Services;
 using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop.CommandLine;
@@ -98,6 +99,24 @@ internal static class OptionFactory
             },
         };
     }
+
+    public static Option<string?> Cohort(string description) =>
+        new("--cohort")
+        {
+            Description = description,
+            HelpName = "TEXT",
+            CustomParser = result =>
+            {
+                string text = result.Tokens[0].Value;
+                if (Cohorts.Problem(text) is { } problem)
+                {
+                    result.AddError($"--cohort {problem}");
+                    return null;
+                }
+
+                return text;
+            },
+        };
 
     public static Option<string> Folder(string name, string description, Func<string> defaultValue) =>
         new(name)
