@@ -39,7 +39,7 @@ internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particl
         Rlgl.SetMatrixProjection(CameraSetup.Projection(
             camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, camera.Aspect, camera.NearClip, camera.FarClip));
         Rlgl.SetMatrixModelView(CameraSetup.View(position, rotation));
-        shaders.SetLight(CameraSetup.LightDirection(rotation));
+        shaders.SetLight(position, rotation);
 
         // Front faces wind clockwise in the picture; the z mirror leaves a picture's winding as it is, so the faces
         // GL calls front (counter-clockwise on screen) are the backs.
@@ -53,6 +53,7 @@ internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particl
                 item.Program.SetSpinBlur(item.SpinBlur, item.SpinIntegral);
                 item.Program.SetMask(item.Mask);
                 item.Program.SetPaint(item.Paint);
+                item.Program.SetSurface(item.Surface);
                 Raylib.DrawMesh(item.Mesh, item.Program.Material, item.Model);
             }
         }

@@ -119,6 +119,7 @@ public static class GameplayScene
         Camera mainCamera = BuildCamera(scene);
         Camera silhouette = BuildSilhouetteCamera(scene, manager);
         MeshRenderer blank = BuildBlank(scene, settings);
+        LatheRig.Build(scene, blank);
         BuildObstacles(scene, mainCamera);
         BuildGlides(scene, blank.Transform.Parent!, silhouette);
         SceneObject canvas = BuildInterface(scene);

@@ -31,7 +31,7 @@ public sealed class GameWindowTests(XServer server)
         Assert.Equal((Width, Height), (image.Width, image.Height));
         // The level's background is one of the palette's, drawn by the seed.
         (byte r, byte g, byte b) background = GameplayScene.Backgrounds.Select(ToBytes).First(c => IsColour(image, 0.03f, 0.62f, c));
-        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.4f), (0.5f, 0.6f), (0.02f, 0.5f) })
+        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.37f), (0.5f, 0.6f), (0.02f, 0.5f) })
         {
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
         }
