@@ -13,7 +13,7 @@ public sealed class GameWindowTests(XServer server)
     private const int Height = 480;
 
     [WindowFact]
-    public void Screenshot_ShowsTheBlankAcrossTheMiddleAndTheChiselBelowIt()
+    public void Screenshot_ShowsTheBlankAcrossTheMiddleOnTheLatheAndTheChiselBelowIt()
     {
         using var temp = new TempFolder();
         string shot = temp.Combine("shots", "nested", "game.png");
@@ -31,10 +31,13 @@ public sealed class GameWindowTests(XServer server)
         Assert.Equal((Width, Height), (image.Width, image.Height));
         // The level's background is one of the palette's, drawn by the seed.
         (byte r, byte g, byte b) background = GameplayScene.Backgrounds.Select(ToBytes).First(c => IsColour(image, 0.03f, 0.62f, c));
-        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.37f), (0.5f, 0.6f), (0.02f, 0.5f) })
+        // Clear of the lathe, whose bed runs across the window just above and below the blank.
+        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.37f), (0.3f, 0.65f), (0.02f, 0.36f) })
         {
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
         }
+
+        Assert.False(IsColour(image, 0.02f, 0.5f, background), "expected the chuck at the left edge, where the blank is held");
 
         foreach (float x in new[] { 0.15f, 0.3f, 0.5f, 0.7f, 0.85f })
         {
