@@ -37,7 +37,7 @@ public static class LatheGeometry
 
     private const int Columns = 32;
 
-    /// <summary>Every part, fixed ones first; built anew on each call, as each scene owns its meshes.</summary>
+    /// <summary>Every part; built anew on each call, as each scene owns its meshes and textures.</summary>
     public static LathePart[] Parts()
     {
         float bedTop = BedTop;

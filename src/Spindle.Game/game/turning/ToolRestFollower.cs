@@ -11,7 +11,7 @@ namespace Spindle.Game.Turning;
 /// </summary>
 public sealed class ToolRestFollower : Component
 {
-    /// <summary>Share of the way to the tool covered per second's worth of frames, exponentially.</summary>
+    /// <summary>How fast the rest catches up, per second: the gap shrinks by a factor e every 1/followRate seconds.</summary>
     public float followRate = 10f;
 
     protected override void OnUpdate()
