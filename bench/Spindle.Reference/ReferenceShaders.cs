@@ -101,7 +101,9 @@ internal static class ReferenceShaders
             if (spinBlur > 0.0)
             {
                 float band = floor(fragTexCoord.y * 56.0);
-                float speck = fract(sin(band * 12.9898 + floor(spinPhase * 5.0) * 78.233) * 43758.547);
+                float speck = fract(band * 0.1031 + floor(spinPhase * 5.0) * 0.3183);
+                speck *= speck + 33.33;
+                speck = fract((speck + speck) * speck);
                 float lobe = halfway * halfway;
                 lobe *= lobe;
                 lit += lightColor * (0.07 * min(spinBlur, 1.0) * smoothstep(0.55, 1.0, speck) * lobe);

@@ -139,7 +139,9 @@ void main()
         // Specks along the axis that catch the light in one frame and not the next: a blurred blank still reads as
         // turning in a still picture, and the specks fade as the spin slows for painting.
         float band = floor(fragTexCoord.y * 56.0);
-        float speck = fract(sin(band * 12.9898 + floor(spinPhase * 5.0) * 78.233) * 43758.547);
+        float speck = fract(band * 0.1031 + floor(spinPhase * 5.0) * 0.3183);
+        speck *= speck + 33.33;
+        speck = fract((speck + speck) * speck);
         float lobe = halfway * halfway;
         lobe *= lobe;
         lit += lightColor * (ShimmerStrength * min(spinBlur, 1.0) * smoothstep(0.55, 1.0, speck) * lobe);
