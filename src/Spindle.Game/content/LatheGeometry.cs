@@ -18,9 +18,12 @@ public static class LatheGeometry
 
     public const float BlankHalfLength = 1.3f;
 
-    /// <summary>The tool rest's top edge and its distance in front of the axis.</summary>
+    /// <summary>
+    /// The tool rest's top edge and its distance in front of the axis: just under the resting chisel's tip and outside
+    /// the obstacle ring (0.73 from the axis at most), which slides along the blank past it.
+    /// </summary>
     public const float RestTop = -0.1f;
-    public const float RestZ = -0.66f;
+    public const float RestZ = -0.8f;
 
     /// <summary>How far along the bed the rest's centre may slide either way, keeping it between the stocks.</summary>
     public const float RestTravel = 0.85f;

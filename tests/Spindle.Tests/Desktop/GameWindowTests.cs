@@ -32,7 +32,7 @@ public sealed class GameWindowTests(XServer server)
         // The level's background is one of the palette's, drawn by the seed.
         (byte r, byte g, byte b) background = GameplayScene.Backgrounds.Select(ToBytes).First(c => IsColour(image, 0.03f, 0.62f, c));
         // Clear of the lathe, whose bed runs across the window just above and below the blank.
-        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.37f), (0.3f, 0.65f), (0.02f, 0.36f) })
+        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.37f), (0.2f, 0.68f), (0.02f, 0.36f) })
         {
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
         }

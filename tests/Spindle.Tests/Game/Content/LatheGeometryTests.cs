@@ -1,7 +1,9 @@
 using System.Numerics;
 using Spindle.Desktop.Rendering;
+using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Content;
+using Spindle.Game.Scenes;
 
 namespace Spindle.Tests.Game.Content;
 
@@ -98,7 +100,23 @@ public sealed class LatheGeometryTests
         Assert.Equal(LatheGeometry.BedTop, way.Position.Y + (way.Scale.Y / 2f), 1e-5f);
 
         // The painting pose is the lowest the piece goes: its centre at y −1.1 and its radius 0.45 above the bed.
-        Assert.True(Spindle.Game.Scenes.GameplayScene.PaintingCentre.Y - Spindle.Game.Scenes.GameplayScene.BlankRadius > LatheGeometry.BedTop);
+        Assert.True(GameplayScene.PaintingCentre.Y - GameplayScene.BlankRadius > LatheGeometry.BedTop);
+    }
+
+    [Fact]
+    public void ToolRest_StaysOutsideTheObstacleRing_WhichSlidesAlongTheBlankPastIt()
+    {
+        float ring = GameplayScene.BlankRadius + ObstacleRig.Clearance + ObstacleRig.RingThickness;
+        foreach (LathePart part in LatheGeometry.Parts().Where(p => p.Group == LathePartGroup.ToolRest))
+        {
+            Matrix4x4 pose = Matrix4x4.CreateScale(part.Scale) * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(part.EulerAngles)) * Matrix4x4.CreateTranslation(part.Position);
+            float nearest = part.Mesh.VertexSpan.ToArray().Min(v =>
+            {
+                var p = Vector3.Transform(v, pose);
+                return new Vector2(p.Y, p.Z).Length();
+            });
+            Assert.True(nearest > ring, $"{part.Name} comes within {nearest} of the axis; the ring reaches {ring}");
+        }
     }
 
     private static int[] Weld(ReadOnlySpan<Vector3> vertices)
