@@ -10,8 +10,9 @@ namespace Spindle.Reference;
 
 /// <summary>
 /// What the gameplay screen draws while turning, drawn the plain Raylib way: the lit, textured blank of the game's size
-/// spinning at the game's speed (with or without the game's spin blur), the active chisel's three parts, and the
-/// interface's quads and text lines in the game's order and places at 540 × 960. No engine, no scene graph.
+/// spinning at the game's speed (with or without the game's spin blur), the lathe's parts (the turning ones blurred and
+/// spinning with it), the active chisel's three parts, the two soft shadows, and the interface's quads and text lines in
+/// the game's order and places at 540 × 960. No engine, no scene graph.
 /// </summary>
 internal sealed class ReferenceScene : IDisposable
 {
@@ -40,6 +41,13 @@ internal sealed class ReferenceScene : IDisposable
     private readonly Texture2D[] icons = new Texture2D[4];
     private readonly Font font;
     private readonly int spinBlurLocation;
+    private readonly int specularLocation;
+    private readonly int glossinessLocation;
+    private readonly int spinPhaseLocation;
+    private readonly List<ReferenceLathePart> lathe = [];
+    private readonly Mesh shadowQuad;
+    private readonly Material blankShadow;
+    private readonly Material toolShadow;
     private Quaternion spin = Quaternion.Identity;
 
     public ReferenceScene(bool blur)
@@ -47,9 +55,19 @@ internal sealed class ReferenceScene : IDisposable
         this.blur = blur;
         shader = Raylib.LoadShaderFromMemory(ReferenceShaders.LitVertex, ReferenceShaders.LitFragment);
         spinBlurLocation = Raylib.GetShaderLocation(shader, "spinBlur");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), Vector3.Normalize(new Vector3(-0.3f, 0.8f, -0.5f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), new Vector3(0.75f, 0.73f, 0.7f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), new Vector3(0.36f, 0.37f, 0.4f), ShaderUniformDataType.Vec3);
+        specularLocation = Raylib.GetShaderLocation(shader, "specular");
+        glossinessLocation = Raylib.GetShaderLocation(shader, "glossiness");
+        spinPhaseLocation = Raylib.GetShaderLocation(shader, "spinPhase");
+
+        // The game's lights under the gameplay camera, in GL space (z mirrored): key, fill, rim, ambient.
+        SetVector("lightDirection", Vector3.Normalize(new Vector3(-0.45f, 0.6f, -0.65f)));
+        SetVector("lightColor", new Vector3(0.78f, 0.74f, 0.66f));
+        SetVector("fillDirection", Vector3.Normalize(new Vector3(0.75f, 0.55f, 0.35f)));
+        SetVector("fillColor", new Vector3(0.2f, 0.23f, 0.3f));
+        SetVector("rimDirection", Vector3.Normalize(new Vector3(0.2f, -0.8f, -0.55f)));
+        SetVector("rimColor", new Vector3(0.2f, 0.2f, 0.22f));
+        SetVector("ambientColor", new Vector3(0.3f, 0.31f, 0.35f));
+        SetVector("viewPosition", new Vector3(0f, 5f, 0f));
         unsafe
         {
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)MaterialMapIndex.Roughness] = Raylib.GetShaderLocation(shader, "spinIntegral");
@@ -75,6 +93,15 @@ internal sealed class ReferenceScene : IDisposable
         steel = MaterialWith(new RlColor(0xB8, 0xBE, 0xC6, 255), plain);
         brass = MaterialWith(new RlColor(0xC9, 0xA2, 0x4A, 255), plain);
         handleWood = MaterialWith(new RlColor(0x8A, 0x5A, 0x32, 255), plain);
+
+        foreach (LathePart part in LatheGeometry.Parts())
+        {
+            lathe.Add(LathePartOf(part, plain));
+        }
+
+        shadowQuad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        blankShadow = ShadowMaterial(ShadowSprites.SoftBox("Blank Shadow", 0.07f, 0.16f));
+        toolShadow = ShadowMaterial(ShadowSprites.SoftBox("Tool Shadow", 0.22f, 0.06f));
 
         minimap = Picture(GameplayScene.MinimapWidth, GameplayScene.MinimapHeight, new RlColor(0, 0, 0, 0), new RlColor(255, 255, 255, 255));
         target = Picture(GameplayScene.MinimapWidth, GameplayScene.MinimapHeight, new RlColor(0, 0, 0, 0), new RlColor(255, 255, 255, 255));
@@ -102,10 +129,18 @@ internal sealed class ReferenceScene : IDisposable
         Matrix4x4 blankPose = Matrix4x4.CreateScale(0.9f, 2.6f, 0.9f)
             * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(new Vector3(-90f, 0f, 90f)))
             * Matrix4x4.CreateTranslation(1.3f, 0f, 0f);
-        Raylib.SetShaderValue(shader, spinBlurLocation, blur ? turn : 0f, ShaderUniformDataType.Float);
+        float phase = 2f * MathF.Atan2(spin.Y, spin.W);
+        SetSurface(blur ? turn : 0f, SurfaceFinish.RawWood, phase);
         Raylib.DrawMesh(blank, wood, Gl(Matrix4x4.CreateFromQuaternion(spin) * blankPose));
 
-        Raylib.SetShaderValue(shader, spinBlurLocation, 0f, ShaderUniformDataType.Float);
+        foreach (ReferenceLathePart part in lathe)
+        {
+            bool spins = part.Group == LathePartGroup.Spinning;
+            SetSurface(spins && blur && part.Textured ? turn : 0f, part.Finish, phase);
+            Raylib.DrawMesh(part.Mesh, part.Material, Gl(spins ? Matrix4x4.CreateFromQuaternion(spin) * part.Pose : part.Pose));
+        }
+
+        SetSurface(0f, SurfaceFinish.Steel, 0f);
         var tipSize = new Vector3(0.22f, 0.3f, 0.22f);
         Matrix4x4 tool = Matrix4x4.CreateScale(tipSize)
             * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(new Vector3(90f, 0f, 0f)))
@@ -115,6 +150,17 @@ internal sealed class ReferenceScene : IDisposable
         var handle = new Vector3(0.154f, 0.885f, 0.154f);
         Raylib.DrawMesh(cylinder, brass, Gl(Part(new Vector3(0f, -ferrule.Y, 0f) / tipSize, ferrule / tipSize) * tool));
         Raylib.DrawMesh(cylinder, handleWood, Gl(Part(new Vector3(0f, -1.02f, 0f) / tipSize, handle / tipSize) * tool));
+
+        // The shadows lie where the game's place them for this pose, drawn as it draws sprites: after the meshes,
+        // depth-tested, writing no depth, both faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(shadowQuad, blankShadow, Gl(Part(new Vector3(0.126f, -0.7f, -0.154f), new Vector3(3.04f, 1f, 1.34f))));
+        Raylib.DrawMesh(shadowQuad, toolShadow, Gl(Part(new Vector3(0.108f, -0.6f, -1.59f), new Vector3(0.42f, 1f, 1.52f))));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
 
@@ -133,6 +179,15 @@ internal sealed class ReferenceScene : IDisposable
         Raylib.UnloadTexture(target);
         Raylib.UnloadTexture(integral);
         Raylib.UnloadTexture(grain);
+        foreach (ReferenceLathePart part in lathe)
+        {
+            Raylib.UnloadMesh(part.Mesh);
+            part.UnloadTextures();
+        }
+
+        Raylib.UnloadMesh(shadowQuad);
+        Raylib.UnloadTexture(BlankShadowTexture());
+        Raylib.UnloadTexture(ToolShadowTexture());
         Raylib.UnloadMesh(blank);
         Raylib.UnloadMesh(box);
         Raylib.UnloadMesh(cylinder);
@@ -166,6 +221,56 @@ internal sealed class ReferenceScene : IDisposable
             Sprite(icons[i], new Rectangle(73 + (i * 103), 95, 85, 85), White);
         }
     }
+
+    private void SetVector(string name, Vector3 value) =>
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
+
+    private void SetSurface(float spinBlur, SurfaceFinish finish, float phase)
+    {
+        Raylib.SetShaderValue(shader, spinBlurLocation, spinBlur, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, specularLocation, finish.Specular, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, glossinessLocation, finish.Glossiness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, spinPhaseLocation, phase, ShaderUniformDataType.Float);
+    }
+
+    private unsafe ReferenceLathePart LathePartOf(LathePart part, Texture2D plain)
+    {
+        Matrix4x4 pose = Matrix4x4.CreateScale(part.Scale)
+            * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(part.EulerAngles))
+            * Matrix4x4.CreateTranslation(part.Position);
+        Texture2D texture = plain;
+        Texture2D sums = default;
+        if (part.Texture is { } source)
+        {
+            texture = UploadRgba(source.Pixels, source.Width, source.Height);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            sums = UploadIntegral(source.Pixels, source.Width, source.Height);
+        }
+
+        Material material = MaterialWith(Bytes(part.Color), texture);
+        material.Maps[(int)MaterialMapIndex.Roughness].Texture = sums;
+        return new ReferenceLathePart(Upload(part.Mesh, White), material, pose, part.Group, part.Finish, part.Texture is not null);
+    }
+
+    private static RlColor Bytes(Spindle.Engine.Maths.Color c) =>
+        new(Spindle.Engine.Maths.Color.ToByte(c.R), Spindle.Engine.Maths.Color.ToByte(c.G), Spindle.Engine.Maths.Color.ToByte(c.B), Spindle.Engine.Maths.Color.ToByte(c.A));
+
+    private static unsafe Material ShadowMaterial(Spindle.Engine.Rendering.Sprite sprite)
+    {
+        Spindle.Engine.Rendering.Texture2D source = sprite.Texture;
+        Texture2D texture = UploadRgba(source.Pixels, source.Width, source.Height);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Material material = Raylib.LoadMaterialDefault();
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Bytes(LatheRig.ShadowColor);
+        return material;
+    }
+
+    private unsafe Texture2D BlankShadowTexture() => blankShadow.Maps[(int)MaterialMapIndex.Albedo].Texture;
+
+    private unsafe Texture2D ToolShadowTexture() => toolShadow.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
     private static Matrix4x4 Part(Vector3 position, Vector3 scale) => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position);
 

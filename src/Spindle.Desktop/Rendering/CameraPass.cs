@@ -52,7 +52,7 @@ internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particl
         Rlgl.SetMatrixProjection(CameraSetup.Projection(
             camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, aspect, camera.NearClip, camera.FarClip));
         Rlgl.SetMatrixModelView(CameraSetup.View(position, rotation));
-        shaders.SetLight(CameraSetup.LightDirection(rotation));
+        shaders.SetLight(position, rotation);
 
         // Front faces wind clockwise in the picture; the z mirror leaves a picture's winding as it is, so the faces
         // GL calls front (counter-clockwise on screen) are the backs.
@@ -66,6 +66,7 @@ internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particl
                 item.Program.SetSpinBlur(item.SpinBlur, item.SpinIntegral);
                 item.Program.SetMask(item.Mask);
                 item.Program.SetPaint(item.Paint);
+                item.Program.SetSurface(item.Surface);
                 Raylib.DrawMesh(item.Mesh, item.Program.Material, item.Model);
             }
         }

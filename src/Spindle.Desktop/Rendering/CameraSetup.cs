@@ -10,9 +10,6 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 public static class CameraSetup
 {
-    // Light arrives from the camera's upper left and a little from behind it, so faces turned to the camera stay lit.
-    private static readonly Vector3 TowardsLightInCameraSpace = Vector3.Normalize(new Vector3(-0.45f, 0.65f, -0.6f));
-
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>The engine's local-to-world matrix followed by the mirror, in Raylib's layout.</summary>
@@ -77,10 +74,6 @@ public static class CameraSetup
             0f, 0f, -(far + near) / depth, -2f * far * near / depth,
             0f, 0f, -1f, 0f);
     }
-
-    /// <summary>The direction towards the light in GL space, for a camera with this rotation.</summary>
-    public static Vector3 LightDirection(Quaternion cameraRotation) =>
-        Mirror(Vector3.Transform(TowardsLightInCameraSpace, cameraRotation));
 
     /// <summary>
     /// Whole pixels covered by a rectangle with a bottom-left origin, which is also GL's viewport origin. Edges are

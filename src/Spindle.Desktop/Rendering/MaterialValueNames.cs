@@ -23,6 +23,12 @@ public static class MaterialValueNames
     /// <inheritdoc cref="BuiltInMaterialValues.PaintTexture"/>
     public const string PaintTexture = BuiltInMaterialValues.PaintTexture;
 
-    /// <inheritdoc cref="BuiltInMaterialValues.Metallic"/>
-    public const string Metallic = BuiltInMaterialValues.Metallic;
+    /// <inheritdoc cref="BuiltInMaterialValues.Specular"/>
+    public const string Specular = BuiltInMaterialValues.Specular;
+
+    /// <inheritdoc cref="BuiltInMaterialValues.Glossiness"/>
+    public const string Glossiness = BuiltInMaterialValues.Glossiness;
+
+    /// <inheritdoc cref="BuiltInMaterialValues.SpinPhase"/>
+    public const string SpinPhase = BuiltInMaterialValues.SpinPhase;
 }

@@ -15,5 +15,6 @@ internal readonly record struct RenderItem(
     SpinBlurTexture SpinIntegral,
     MaskColors Mask,
     RlTexture Paint,
+    SurfaceValues Surface,
     Matrix4x4 Model,
     int Layer);

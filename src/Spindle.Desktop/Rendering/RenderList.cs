@@ -51,6 +51,10 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
                 integral,
                 material?.ShaderName == Material.ColorMaskShader ? MaskOf(renderer, material) : default,
                 paint,
+                new SurfaceValues(
+                    renderer.GetFloat(MaterialValueNames.Specular),
+                    renderer.GetFloat(MaterialValueNames.Glossiness),
+                    spinBlur > 0f ? renderer.GetFloat(MaterialValueNames.SpinPhase) : 0f),
                 CameraSetup.ModelMatrix(renderer.Transform.LocalToWorld),
                 renderer.SceneObject.Layer));
         }

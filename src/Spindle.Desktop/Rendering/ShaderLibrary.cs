@@ -7,9 +7,6 @@ namespace Spindle.Desktop.Rendering;
 /// <summary>The programs that engine materials name, loaded once from the shader folder.</summary>
 internal sealed class ShaderLibrary : IDisposable
 {
-    private static readonly Vector3 LightColor = new(0.75f, 0.73f, 0.7f);
-    private static readonly Vector3 AmbientColor = new(0.36f, 0.37f, 0.4f);
-
     private readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -48,11 +45,17 @@ internal sealed class ShaderLibrary : IDisposable
         return Lit;
     }
 
-    public void SetLight(Vector3 towardsLight)
+    /// <summary>The lights and the eye of the next camera's draws, from its pose in the engine's world.</summary>
+    public void SetLight(Vector3 cameraPosition, Quaternion cameraRotation)
     {
+        var lights = new SceneLights(
+            LightRig.InGlSpace(LightRig.KeyInCameraSpace, cameraRotation),
+            LightRig.InGlSpace(LightRig.FillInCameraSpace, cameraRotation),
+            LightRig.InGlSpace(LightRig.RimInCameraSpace, cameraRotation),
+            CameraSetup.Mirror(cameraPosition));
         foreach (ShaderProgram program in programs.Values)
         {
-            program.SetLight(towardsLight, LightColor, AmbientColor);
+            program.SetLight(lights);
         }
     }
 

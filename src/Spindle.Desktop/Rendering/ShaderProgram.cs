@@ -20,6 +20,14 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
     private readonly int ambientColorLocation;
+    private readonly int fillDirectionLocation;
+    private readonly int fillColorLocation;
+    private readonly int rimDirectionLocation;
+    private readonly int rimColorLocation;
+    private readonly int viewPositionLocation;
+    private readonly int specularLocation;
+    private readonly int glossinessLocation;
+    private readonly int spinPhaseLocation;
     private readonly int spinBlurLocation;
     private readonly int spinPreblurredLocation;
     private readonly int spinShiftLocation;
@@ -31,6 +39,7 @@ internal sealed class ShaderProgram : IDisposable
     private float spinPreblurred;
     private float spinShift;
     private float paintEnabled;
+    private SurfaceValues surface;
     private bool disposed;
 
     private unsafe ShaderProgram(RlMaterial material)
@@ -39,6 +48,14 @@ internal sealed class ShaderProgram : IDisposable
         lightDirectionLocation = Raylib.GetShaderLocation(material.Shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(material.Shader, "lightColor");
         ambientColorLocation = Raylib.GetShaderLocation(material.Shader, "ambientColor");
+        fillDirectionLocation = Raylib.GetShaderLocation(material.Shader, "fillDirection");
+        fillColorLocation = Raylib.GetShaderLocation(material.Shader, "fillColor");
+        rimDirectionLocation = Raylib.GetShaderLocation(material.Shader, "rimDirection");
+        rimColorLocation = Raylib.GetShaderLocation(material.Shader, "rimColor");
+        viewPositionLocation = Raylib.GetShaderLocation(material.Shader, "viewPosition");
+        specularLocation = Raylib.GetShaderLocation(material.Shader, "specular");
+        glossinessLocation = Raylib.GetShaderLocation(material.Shader, "glossiness");
+        spinPhaseLocation = Raylib.GetShaderLocation(material.Shader, "spinPhase");
         spinBlurLocation = Raylib.GetShaderLocation(material.Shader, "spinBlur");
         spinPreblurredLocation = Raylib.GetShaderLocation(material.Shader, "spinPreblurred");
         spinShiftLocation = Raylib.GetShaderLocation(material.Shader, "spinShift");
@@ -145,23 +162,31 @@ internal sealed class ShaderProgram : IDisposable
         }
     }
 
-    /// <summary>Does nothing for a program without lighting uniforms.</summary>
-    public void SetLight(Vector3 towardsLight, Vector3 lightColor, Vector3 ambientColor)
+    /// <summary>The next draw's finish; a program without the uniforms ignores what it lacks.</summary>
+    public void SetSurface(SurfaceValues values)
     {
-        if (lightDirectionLocation >= 0)
+        if (values == surface)
         {
-            Raylib.SetShaderValue(material.Shader, lightDirectionLocation, towardsLight, ShaderUniformDataType.Vec3);
+            return;
         }
 
-        if (lightColorLocation >= 0)
-        {
-            Raylib.SetShaderValue(material.Shader, lightColorLocation, lightColor, ShaderUniformDataType.Vec3);
-        }
+        surface = values;
+        SetFloat(specularLocation, values.Specular);
+        SetFloat(glossinessLocation, values.Glossiness);
+        SetFloat(spinPhaseLocation, values.SpinPhase);
+    }
 
-        if (ambientColorLocation >= 0)
-        {
-            Raylib.SetShaderValue(material.Shader, ambientColorLocation, ambientColor, ShaderUniformDataType.Vec3);
-        }
+    /// <summary>The camera's lights and eye; a program without lighting uniforms ignores what it lacks.</summary>
+    public void SetLight(SceneLights lights)
+    {
+        SetVector(lightDirectionLocation, lights.Key);
+        SetVector(lightColorLocation, LightRig.KeyColor);
+        SetVector(fillDirectionLocation, lights.Fill);
+        SetVector(fillColorLocation, LightRig.FillColor);
+        SetVector(rimDirectionLocation, lights.Rim);
+        SetVector(rimColorLocation, LightRig.RimColor);
+        SetVector(ambientColorLocation, LightRig.AmbientColor);
+        SetVector(viewPositionLocation, lights.Eye);
     }
 
     /// <summary>Frees the program and the material; the window must still be open.</summary>
@@ -179,6 +204,22 @@ internal sealed class ShaderProgram : IDisposable
         material.Maps[(int)SpinIntegralMap].Texture = default;
         material.Maps[(int)PaintMap].Texture = default;
         Raylib.UnloadMaterial(material);
+    }
+
+    private void SetFloat(int location, float value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(material.Shader, location, value, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void SetVector(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(material.Shader, location, value, ShaderUniformDataType.Vec3);
+        }
     }
 
     private static void RequireFile(string path)

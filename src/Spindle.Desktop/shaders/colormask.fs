@@ -19,6 +19,8 @@ uniform vec4 maskB;
 // World space as OpenGL sees it (z mirrored), pointing from the surface towards the light.
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
+uniform vec3 fillDirection;
+uniform vec3 fillColor;
 uniform vec3 ambientColor;
 
 out vec4 finalColor;
@@ -28,6 +30,8 @@ void main()
     vec4 masked = fragColor.r * maskR + fragColor.g * maskG + fragColor.b * maskB;
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * vec4(masked.rgb, 1.0);
     float normalLength = length(fragNormal);
-    float diffuse = normalLength > 1e-6 ? max(dot(fragNormal / normalLength, lightDirection), 0.0) : 1.0;
-    finalColor = vec4(albedo.rgb * (ambientColor + lightColor * diffuse), albedo.a);
+    vec3 n = normalLength > 1e-6 ? fragNormal / normalLength : vec3(0.0);
+    float key = normalLength > 1e-6 ? max(dot(n, lightDirection), 0.0) : 1.0;
+    float fill = max(dot(n, fillDirection), 0.0);
+    finalColor = vec4(albedo.rgb * (ambientColor + lightColor * key + fillColor * fill), albedo.a);
 }

@@ -7,10 +7,19 @@
 //              Only materials with a main texture blur.
 //   _PaintTex  (sampler texture1, switched by paintEnabled) paint laid over the surface by its own alpha, at the
 //              mesh's texture coordinates; from the renderer's property block only, never blurred.
+//   _Specular, _Glossiness  (uniforms specular, glossiness) the highlight's strength and tightness, 0..1 each; 0 and
+//              unset give none (raw wood). Paint brings its own gentle sheen where it covers the surface.
+//   _SpinPhase (uniform spinPhase) the spinning surface's turn; while it blurs, a faint glint shimmers along it.
+//
+// Three lights, all in world space as OpenGL sees it (z mirrored), pointing from the surface towards the light: the
+// key (warm, from the upper left, the one the highlight and the shadows follow), a cool, weak fill from the lower
+// right that keeps the far sides from going flat, and a rim from behind that outlines the edges against the
+// background.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
+in vec3 fragPosition;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -27,10 +36,24 @@ uniform float spinShift;
 uniform sampler2D texture1;
 uniform float paintEnabled;
 
-// World space as OpenGL sees it (z mirrored), pointing from the surface towards the light.
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
+uniform vec3 fillDirection;
+uniform vec3 fillColor;
+uniform vec3 rimDirection;
+uniform vec3 rimColor;
 uniform vec3 ambientColor;
+uniform vec3 viewPosition;
+
+uniform float specular;
+uniform float glossiness;
+uniform float spinPhase;
+
+// Paint is a satin enamel: a little more sheen than sponged wood, never a mirror.
+const float PaintSpecular = 0.22;
+const float PaintGlossiness = 0.35;
+// How bright the spinning surface's glints get at full blur, over the lit colour.
+const float ShimmerStrength = 0.07;
 
 out vec4 finalColor;
 
@@ -76,14 +99,53 @@ vec4 albedoTexel(vec2 uv)
 void main()
 {
     vec4 albedo = albedoTexel(fragTexCoord) * colDiffuse * fragColor;
+    float shine = specular;
+    float gloss = glossiness;
     if (paintEnabled > 0.5)
     {
         // Paint covers bark and grain alike; the surface's own alpha stays.
         vec4 paint = texture(texture1, fragTexCoord);
         albedo.rgb = mix(albedo.rgb, paint.rgb, paint.a);
+        shine = mix(shine, PaintSpecular, paint.a);
+        gloss = mix(gloss, PaintGlossiness, paint.a);
     }
+
     float normalLength = length(fragNormal);
     // A mesh without normals is shown fully lit rather than black.
-    float diffuse = normalLength > 1e-6 ? max(dot(fragNormal / normalLength, lightDirection), 0.0) : 1.0;
-    finalColor = vec4(albedo.rgb * (ambientColor + lightColor * diffuse), albedo.a);
+    if (normalLength <= 1e-6)
+    {
+        finalColor = vec4(albedo.rgb * (ambientColor + lightColor), albedo.a);
+        return;
+    }
+
+    vec3 n = fragNormal / normalLength;
+    vec3 toEye = normalize(viewPosition - fragPosition);
+    float key = max(dot(n, lightDirection), 0.0);
+    float fill = max(dot(n, fillDirection), 0.0);
+    float edge = 1.0 - max(dot(n, toEye), 0.0);
+    float rim = edge * edge * edge * max(dot(n, rimDirection) + 0.35, 0.0);
+    vec3 lit = albedo.rgb * (ambientColor + lightColor * key + fillColor * fill) + rimColor * rim;
+
+    float halfway = max(dot(n, normalize(lightDirection + toEye)), 0.0);
+    if (shine > 0.0)
+    {
+        // 4 (a broad sheen) to 256 (a glint); the highlight stays white, as on steel and on a varnish.
+        float exponent = exp2(2.0 + 6.0 * gloss);
+        lit += lightColor * (shine * pow(halfway, exponent) * step(0.0, dot(n, lightDirection)));
+    }
+
+    if (spinBlur > 0.0)
+    {
+        // Specks along the axis that catch the light in one frame and not the next: a blurred blank still reads as
+        // turning in a still picture, and the specks fade as the spin slows for painting.
+        float band = floor(fragTexCoord.y * 56.0);
+        float speck = fract(band * 0.1031 + floor(spinPhase * 5.0) * 0.3183);
+        speck *= speck + 33.33;
+        speck = fract((speck + speck) * speck);
+        float lobe = halfway * halfway;
+        lobe *= lobe;
+        lit += lightColor * (ShimmerStrength * min(spinBlur, 1.0) * smoothstep(0.55, 1.0, speck) * lobe);
+    }
+
+    finalColor = vec4(lit, albedo.a);
 }

@@ -7,11 +7,13 @@ in vec3 vertexNormal;
 in vec4 vertexColor;
 
 uniform mat4 mvp;
+uniform mat4 matModel;
 uniform mat4 matNormal;
 
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
+out vec3 fragPosition;
 
 void main()
 {
@@ -19,5 +21,6 @@ void main()
     fragColor = vertexColor;
     // Left unnormalized: the fragment stage tells a missing normal (zero) from a real one.
     fragNormal = mat3(matNormal) * vertexNormal;
+    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -30,8 +30,18 @@ public static class BuiltInMaterialValues
     public const string PaintTexture = "_PaintTex";
 
     /// <summary>
-    /// 1 for bare metal (a tool's steel, a ferrule's brass), 0 or unset for everything else: the lit shader gives
-    /// metal a sharp specular highlight and raw wood none.
+    /// How strong the lit shader's highlight is, 0 (none: raw wood) to 1 (polished steel); unset draws none. The
+    /// highlight is white, as a dielectric's or a bare metal's seen from this close is.
     /// </summary>
-    public const string Metallic = "_Metallic";
+    public const string Specular = "_Specular";
+
+    /// <summary>How tight the highlight is, 0 (a broad sheen) to 1 (a small, sharp glint); unset reads 0.</summary>
+    public const string Glossiness = "_Glossiness";
+
+    /// <summary>
+    /// The spinning surface's turn about its axis, in radians (any value; only its place in the turn counts). With
+    /// <see cref="SpinBlur"/> above 0 the lit shader lets a faint highlight shimmer along the surface with it, so a
+    /// still picture of a blurred blank still reads as turning.
+    /// </summary>
+    public const string SpinPhase = "_SpinPhase";
 }

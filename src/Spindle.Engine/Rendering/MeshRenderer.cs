@@ -50,8 +50,11 @@ public sealed class MeshRenderer : Component
         return Material is { } material ? material.GetFloat(name, fallback) : fallback;
     }
 
-    /// <summary>Local to world as the rasterizer draws it: without the turn about <see cref="SymmetryAxis"/>.</summary>
-    internal Matrix4x4 RasterPose()
+    /// <summary>
+    /// Local to world as the rasterizer draws it: without the turn about <see cref="SymmetryAxis"/>, so whatever measures
+    /// a spinning solid of revolution sees it hold still.
+    /// </summary>
+    public Matrix4x4 RasterPose()
     {
         Transform t = Transform;
         if (SymmetryAxis is not { } axis || axis == Vector3.Zero)

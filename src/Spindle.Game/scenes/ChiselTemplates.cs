@@ -39,7 +39,7 @@ public static class ChiselTemplates
     /// World y of the plane that chips bounce off: the lathe's bed, below the blank (whose axis is at y 0, radius
     /// 0.45) and away from the camera.
     /// </summary>
-    public const float ChipFloorHeight = -0.9f;
+    public const float ChipFloorHeight = LatheGeometry.BedTop;
 
     // How far each blade's front is ground back from its edge, in reaches: the bevel facet that catches the light.
     private const float Bevel = 0.08f;

@@ -130,6 +130,7 @@ public static class GameplayScene
         Camera mainCamera = BuildCamera(scene);
         Camera silhouette = BuildSilhouetteCamera(scene, manager, settings.Debug);
         MeshRenderer blank = BuildBlank(scene, settings);
+        LatheRig.Build(scene, blank);
         BuildObstacles(scene, mainCamera);
         WoodAnimations glides = BuildGlides(scene, blank.Transform.Parent!, silhouette);
         SceneObject canvas = BuildInterface(scene);

@@ -20,11 +20,11 @@ public static class ToolParts
         return part;
     }
 
-    /// <summary>A part of bare metal: marked so that the lit shader gives it a metal's highlight.</summary>
+    /// <summary>A part of bare metal (steel, brass): the lit shader gives it a steel's tight highlight.</summary>
     public static SceneObject Metal(SceneObject parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
         SceneObject part = Add(parent, name, mesh, color, position, scale);
-        part.GetComponent<MeshRenderer>()!.Material!.SetFloat(BuiltInMaterialValues.Metallic, 1f);
+        SurfaceFinish.Steel.ApplyTo(part.GetComponent<MeshRenderer>()!.Material!);
         return part;
     }
 

@@ -13,7 +13,7 @@ public sealed class GameWindowTests(XServer server)
     private const int Height = 480;
 
     [WindowFact]
-    public void Screenshot_ShowsTheBlankAcrossTheMiddleAndTheChiselBelowIt()
+    public void Screenshot_ShowsTheBlankAcrossTheMiddleOnTheLatheAndTheChiselBelowIt()
     {
         using var temp = new TempFolder();
         string shot = temp.Combine("shots", "nested", "game.png");
@@ -31,11 +31,14 @@ public sealed class GameWindowTests(XServer server)
         Assert.Equal((Width, Height), (image.Width, image.Height));
         // The level's background is one of the palette's, drawn by the seed.
         (byte r, byte g, byte b) background = GameplayScene.Backgrounds.Select(ToBytes).First(c => IsColour(image, 0.03f, 0.62f, c));
-        // The framing puts the blank high in the room below the scoring panel and leaves the tools' travel below it.
-        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.4f), (0.5f, 0.525f), (0.02f, 0.5f) })
+        // The framing puts the blank high in the room below the scoring panel and leaves the tools' travel below it;
+        // the lathe's bed, headstock and tailstock run across the window with the blank, its tool rest just below.
+        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.3f), (0.2f, 0.6f), (0.8f, 0.6f) })
         {
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
         }
+
+        Assert.False(IsColour(image, 0.16f, 0.44f, background), "expected the chuck at the blank's left end, where it is held");
 
         foreach (float x in new[] { 0.22f, 0.3f, 0.5f, 0.7f, 0.78f })
         {
