@@ -1,4 +1,5 @@
 using Spindle.Desktop.CommandLine;
+using Spindle.Desktop.Soak;
 using Spindle.Desktop.Tools;
 using Spindle.Engine.Diagnostics;
 
@@ -11,6 +12,11 @@ public static class Program
         if (ShapesCommand.Matches(args))
         {
             return ShapesCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
+        if (SoakCommand.Matches(args))
+        {
+            return SoakCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
         if (TrajectoryCommand.Matches(args))

@@ -102,6 +102,10 @@ internal static class RaylibKeyMap
         Key.F10 => KeyboardKey.F10,
         Key.F11 => KeyboardKey.F11,
         Key.F12 => KeyboardKey.F12,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
     };
 #pragma warning restore CS8524
 }
