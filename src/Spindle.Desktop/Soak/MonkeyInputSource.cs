@@ -80,9 +80,6 @@ public sealed class MonkeyInputSource : IInputSource
         ClickHold,
     }
 
-    /// <summary>What the last click aimed at, for reports; null before the first.</summary>
-    public string? LastClickTarget { get; private set; }
-
     public void Poll(InputFrame frame)
     {
         for (int i = 0; i < AllKeys.Length; i++)
@@ -182,7 +179,6 @@ public sealed class MonkeyInputSource : IInputSource
             return;
         }
 
-        LastClickTarget = target.Name;
         position = ClampNearScreen(rect.GetScreenRect().Center);
         if (random.Value < HeldClickChance)
         {

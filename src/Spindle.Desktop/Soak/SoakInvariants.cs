@@ -52,7 +52,7 @@ public sealed class SoakInvariants
     /// <summary>How far the play went: levels loaded, phases entered, and the stored level and coins now.</summary>
     public string Summary() => string.Create(
         CultureInfo.InvariantCulture,
-        $"{levelsLoaded} levels loaded; entered smoothing {phasesEntered[(int)GameState.SMOOTHING]} times, painting {phasesEntered[(int)GameState.PAINTING]}, the reward {phasesEntered[(int)GameState.FINAL]}; stored level {lastLevel}, coins {lastCoins}");
+        $"{levelsLoaded} levels loaded; smoothing entered {phasesEntered[(int)GameState.SMOOTHING]} times, painting {phasesEntered[(int)GameState.PAINTING]}, the reward {phasesEntered[(int)GameState.FINAL]}; stored level {lastLevel}, coins {lastCoins}");
 
     /// <summary>The player clicked a control that resets progress in this script frame.</summary>
     public void ProgressResetAsked(int frame) => resetOpenUntil = frame + ResetWindowFrames;
