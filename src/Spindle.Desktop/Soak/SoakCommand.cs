@@ -90,14 +90,16 @@ public static class SoakCommand
 
     private static int Soak(SoakSettings settings, TextWriter stdout, TextWriter stderr)
     {
-        string folder = Directory.CreateTempSubdirectory("spindle-soak-").FullName;
-        string recordPath = settings.RecordPath ?? Path.Combine(folder, RecordingFile);
-        stdout.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"{Prefix}seed {settings.Seed}, {settings.Frames} frames, {(settings.Script is null ? "the monkey" : settings.Script.SourceName)}; data folder {Path.Combine(folder, "data")}"));
+        string folder;
         SoakResult result;
+        string recordPath;
         try
         {
+            folder = Directory.CreateTempSubdirectory("spindle-soak-").FullName;
+            recordPath = settings.RecordPath ?? Path.Combine(folder, RecordingFile);
+            stdout.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{Prefix}seed {settings.Seed}, {settings.Frames} frames, {(settings.Script is null ? "the monkey" : settings.Script.SourceName)}; data folder {Path.Combine(folder, "data")}"));
             result = SoakSession.Run(settings, Path.Combine(folder, "data"), recordPath, frames => stdout.WriteLine($"{Prefix}{frames} frames, no fault so far"));
         }
         catch (GameContentException e)
@@ -105,9 +107,10 @@ public static class SoakCommand
             stderr.WriteLine(Prefix + e.Message);
             return ExitCodes.Failure;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"{Prefix}cannot write the recording {EchoText.Quote(recordPath)}: {e.Message}");
+            // The temporary folder, its preferences or the recording: nothing has been played yet.
+            stderr.WriteLine($"{Prefix}cannot start: {e.Message}");
             return ExitCodes.Failure;
         }
 
