@@ -104,8 +104,6 @@ internal static class RaylibKeyMap
         Key.F12 => KeyboardKey.F12,
         Key.LeftControl => KeyboardKey.LeftControl,
         Key.RightControl => KeyboardKey.RightControl,
-        Key.LeftAlt => KeyboardKey.LeftAlt,
-        Key.RightAlt => KeyboardKey.RightAlt,
     };
 #pragma warning restore CS8524
 }

@@ -25,8 +25,8 @@ public static class MonkeyKeys
         KeyChord.Of(Key.Digit3),
         KeyChord.Of(Key.Digit4),
         new("Ctrl+R", Key.LeftControl, Key.R),                 // restart
-        KeyChord.Of(Key.F11),                                  // fullscreen
-        new("Alt+Enter", Key.LeftAlt, Key.Enter),              // fullscreen
+        KeyChord.Of(Key.F11),                                  // fullscreen, in a window
+        KeyChord.Of(Key.Enter),                                // Alt+Enter reads Alt from the window itself
         KeyChord.Of(Key.L),                                    // the level select
         KeyChord.Of(Key.G),                                    // the gallery
     ];
