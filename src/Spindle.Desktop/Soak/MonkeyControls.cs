@@ -1,3 +1,4 @@
+using Spindle.Engine.Core;
 using Spindle.Game.Scenes;
 
 namespace Spindle.Desktop.Soak;
@@ -11,4 +12,27 @@ public static class MonkeyControls
         GameplayScene.RestartButtonName,
         GameOverPanel.RestartButtonName,
     };
+
+    /// <summary>
+    /// Words that mark a control the monkey never presses, by its name or a parent's: quitting would end the soak
+    /// halfway, which tests nothing.
+    /// </summary>
+    public static IReadOnlyList<string> AvoidedWords { get; } = ["Quit"];
+
+    /// <summary>Whether the control, or one of its parents, is named with one of the words.</summary>
+    public static bool IsNamedWith(SceneObject? control, IReadOnlyList<string> words)
+    {
+        for (SceneObject? o = control; o is not null; o = o.Parent)
+        {
+            foreach (string word in words)
+            {
+                if (o.Name.Contains(word, StringComparison.OrdinalIgnoreCase))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 }

@@ -39,6 +39,8 @@ public sealed class MonkeyInputSource : IInputSource
     private const int MinWatchFrames = 400;
     private const int MaxWatchFrames = 800;
 
+    private const int AvoidTries = 8;
+
     private const int MinResize = 240;
     private const int MaxResize = 1600;
 
@@ -68,6 +70,9 @@ public sealed class MonkeyInputSource : IInputSource
         this.keys = keys ?? MonkeyKeys.All;
         this.resizeWindow = resizeWindow;
     }
+
+    /// <summary>Words of the controls never pressed, clicks or presses alike; <see cref="MonkeyControls.AvoidedWords"/> by default.</summary>
+    public IReadOnlyList<string> Avoided { get; init; } = MonkeyControls.AvoidedWords;
 
     /// <summary>Names of the controls that end the level early, clicked less often; <see cref="MonkeyControls.LevelEnding"/> by default.</summary>
     public IReadOnlySet<string> LevelEnding { get; init; } = MonkeyControls.LevelEnding;
@@ -158,7 +163,16 @@ public sealed class MonkeyInputSource : IInputSource
 
     private void Press(InputFrame frame, Gesture kind, int frames, float speed)
     {
-        position = new Vector2(random.Range(0f, host.Screen.Width), random.Range(0f, host.Screen.Height));
+        // A few tries for a point off the avoided controls; they are small, so one almost always does.
+        for (int tries = 0; tries < AvoidTries; tries++)
+        {
+            position = new Vector2(random.Range(0f, host.Screen.Width), random.Range(0f, host.Screen.Height));
+            if (!MonkeyControls.IsNamedWith(host.UIEvents.HitTest(host, position), Avoided))
+            {
+                break;
+            }
+        }
+
         float angle = random.Range(0f, MathF.Tau);
         velocity = speed * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         PressAt(frame, kind, frames);
@@ -204,7 +218,8 @@ public sealed class MonkeyInputSource : IInputSource
         for (int i = 0; i < objects.Count; i++)
         {
             SceneObject o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed || o.GetComponent<Selectable>() is not { } control || o.GetComponent<UIRect>() is not { } rect)
+            if (!o.ActiveInHierarchy || o.IsDestroyed || o.GetComponent<Selectable>() is not { } control || o.GetComponent<UIRect>() is not { } rect
+                || MonkeyControls.IsNamedWith(o, Avoided))
             {
                 continue;
             }

@@ -26,28 +26,12 @@ public sealed class ResetClickWatch(IInputSource inner, GameHost host, SoakInvar
 
         if (frame.PointerReleases > 0 && pressed is not null)
         {
-            if (IsReset(pressed))
+            if (MonkeyControls.IsNamedWith(pressed, Words))
             {
                 invariants.ProgressResetAsked(host.Time.FrameCount - 1);
             }
 
             pressed = null;
         }
-    }
-
-    private bool IsReset(SceneObject target)
-    {
-        for (SceneObject? o = target; o is not null; o = o.Parent)
-        {
-            foreach (string word in Words)
-            {
-                if (o.Name.Contains(word, StringComparison.OrdinalIgnoreCase))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 }

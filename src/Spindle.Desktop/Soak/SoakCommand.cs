@@ -118,8 +118,9 @@ public static class SoakCommand
         stdout.WriteLine(Prefix + result.Play);
         if (result.Fault is not { } fault)
         {
-            stdout.WriteLine(result.Frames < settings.Frames
-                ? $"{Prefix}stopped after {result.Frames} of {settings.Frames} frames; no fault so far (seed {settings.Seed})"
+            stdout.WriteLine(
+                result.GameQuit ? $"{Prefix}the game quit after {result.Frames} of {settings.Frames} frames; no fault up to it (seed {settings.Seed})"
+                : result.Frames < settings.Frames ? $"{Prefix}stopped after {result.Frames} of {settings.Frames} frames; no fault so far (seed {settings.Seed})"
                 : $"{Prefix}no fault (seed {settings.Seed})");
             TryDelete(folder);
             return ExitCodes.Success;

@@ -12,6 +12,7 @@ namespace Spindle.Desktop.Soak;
 /// <param name="BytesAfterWarmUp">Managed heap after a full collection at the end of the warm-up; −1 when the run ended first.</param>
 /// <param name="BytesAtEnd">Managed heap after a full collection at the end.</param>
 /// <param name="Play">How far the play went, from <see cref="SoakInvariants.Summary"/>.</param>
+/// <param name="GameQuit">The game quit before the frames were run.</param>
 public sealed record SoakResult(
     int Frames,
     SoakFault? Fault,
@@ -21,7 +22,8 @@ public sealed record SoakResult(
     int SlowestFrame,
     long BytesAfterWarmUp,
     long BytesAtEnd,
-    string Play)
+    string Play,
+    bool GameQuit)
 {
     public double FramesPerSecond => MeasuredSeconds > 0 ? MeasuredFrames / MeasuredSeconds : 0;
 

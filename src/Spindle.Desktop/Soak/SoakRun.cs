@@ -85,6 +85,7 @@ public static class SoakRun
             slowestFrame,
             bytesAfterWarmUp,
             GC.GetTotalMemory(forceFullCollection: true),
-            invariants.Summary());
+            invariants.Summary(),
+            host.HasQuit && run < frames);
     }
 }

@@ -4,6 +4,7 @@ using Spindle.Desktop.Soak;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
 using Spindle.Engine.InputScripts;
+using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Tests.Engine.Input;
 
@@ -39,7 +40,7 @@ public sealed class MonkeyInputSourceTests
     }
 
     [Fact]
-    public void Clicks_GoMostlyToReachableControls_AndSometimesToCoveredOrDimmedOnes()
+    public void Clicks_GoMostlyToReachableControls_AndSometimesToCoveredOrDimmedOnes_ButNeverToQuit()
     {
         Played played = Play(seed: 3);
 
@@ -49,6 +50,8 @@ public sealed class MonkeyInputSourceTests
         Assert.True(covered > 0 && dimmed > 0, $"covered {covered}, dimmed {dimmed}");
         Assert.True(open > 4 * (covered + dimmed), $"reachable {open}, covered {covered}, dimmed {dimmed}");
         Assert.Equal(0, played.ClicksOn("Hidden"));
+        Rect quit = played.Host.Objects.Single(o => o.Name == "Pause Quit").GetComponent<UIRect>()!.GetScreenRect();
+        Assert.DoesNotContain(played.Capture.Frames, f => f.Presses > 0 && quit.Contains(f.Position));
     }
 
     [Fact]
@@ -114,7 +117,7 @@ public sealed class MonkeyInputSourceTests
         return new Played(host, canvas!, capture);
     }
 
-    // Two open buttons, one under a cover, one dimmed and one inactive.
+    // Two open buttons, one under a cover, one dimmed, one inactive, and one that quits.
     private static SceneObject BuildControls(Scene scene)
     {
         SceneObject canvas = scene.CreateObject("Canvas");
@@ -124,6 +127,7 @@ public sealed class MonkeyInputSourceTests
         AddButton(canvas, "Covered", new Vector2(0f, 0f));
         AddButton(canvas, "Dimmed", new Vector2(0f, -300f)).Interactable = false;
         AddButton(canvas, "Hidden", new Vector2(0f, 700f)).SceneObject.SetActive(false);
+        AddButton(canvas, "Pause Quit", new Vector2(0f, -700f));
         SceneObject cover = canvas.CreateChild("Cover");
         cover.AddComponent(new UIRect { SizeDelta = new Vector2(400f, 300f) });
         cover.AddComponent<Image>();

@@ -63,6 +63,7 @@ public sealed class SoakCommandTests
             ["soak", "--frames", "3000000", "--seed", seed.ToString(CultureInfo.InvariantCulture)], temp.Path, NoDisplay, TimeSpan.FromMinutes(10));
 
         Assert.True(result.ExitCode == ExitCodes.Success, result.ToString());
+        Assert.Contains($"spindle soak: no fault (seed {seed})", result.StandardOutput, StringComparison.Ordinal);
     }
 
     // A click on what is not there is logged as an error, which is a fault like any other.
