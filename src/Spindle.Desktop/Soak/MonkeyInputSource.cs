@@ -193,7 +193,14 @@ public sealed class MonkeyInputSource : IInputSource
             return;
         }
 
-        position = ClampNearScreen(rect.GetScreenRect().Center);
+        // A covered control's centre may lie under an avoided one.
+        Vector2 centre = ClampNearScreen(rect.GetScreenRect().Center);
+        if (MonkeyControls.IsNamedWith(host.UIEvents.HitTest(host, centre), Avoided))
+        {
+            return;
+        }
+
+        position = centre;
         if (random.Value < HeldClickChance)
         {
             PressAt(frame, Gesture.ClickHold, random.Range(1, 11));

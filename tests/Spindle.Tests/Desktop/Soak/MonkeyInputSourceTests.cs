@@ -42,7 +42,7 @@ public sealed class MonkeyInputSourceTests
     [Fact]
     public void Clicks_GoMostlyToReachableControls_AndSometimesToCoveredOrDimmedOnes_ButNeverToQuit()
     {
-        Played played = Play(seed: 3);
+        Played played = Play(seed: 3, frames: 20_000);
 
         int open = played.ClicksOn("Open") + played.ClicksOn("Second");
         int covered = played.ClicksOn("Covered");
@@ -117,7 +117,7 @@ public sealed class MonkeyInputSourceTests
         return new Played(host, canvas!, capture);
     }
 
-    // Two open buttons, one under a cover, one dimmed, one inactive, and one that quits.
+    // Two open buttons, one under a cover, one dimmed, one inactive, and one that quits, over another.
     private static SceneObject BuildControls(Scene scene)
     {
         SceneObject canvas = scene.CreateObject("Canvas");
@@ -127,6 +127,7 @@ public sealed class MonkeyInputSourceTests
         AddButton(canvas, "Covered", new Vector2(0f, 0f));
         AddButton(canvas, "Dimmed", new Vector2(0f, -300f)).Interactable = false;
         AddButton(canvas, "Hidden", new Vector2(0f, 700f)).SceneObject.SetActive(false);
+        AddButton(canvas, "Under The Exit", new Vector2(0f, -700f));
         AddButton(canvas, "Pause Quit", new Vector2(0f, -700f));
         SceneObject cover = canvas.CreateChild("Cover");
         cover.AddComponent(new UIRect { SizeDelta = new Vector2(400f, 300f) });
