@@ -13,6 +13,9 @@ public static class MonkeyControls
         GameOverPanel.RestartButtonName,
     };
 
+    /// <summary>Words that mark a control that resets the progress, by its name or a parent's, such as a reset and its confirmation.</summary>
+    public static IReadOnlyList<string> ResetWords { get; } = ["Reset"];
+
     /// <summary>
     /// Words that mark a control the monkey never presses, by its name or a parent's: quitting would end the soak
     /// halfway, which tests nothing.

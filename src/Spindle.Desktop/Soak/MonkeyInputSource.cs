@@ -30,8 +30,8 @@ public sealed class MonkeyInputSource : IInputSource
     // A click that holds the press for a few frames, as a finger does, instead of pressing and releasing in one.
     private const float HeldClickChance = 0.3f;
 
-    // Controls that end the level early are picked this much less often than the others, so levels get played
-    // through to the reward instead of being restarted after a few seconds.
+    // Controls that end the level early, or wipe the progress, are picked this much less often than the others, so
+    // levels get played through to the reward and the progress grows instead of being thrown away every minute.
     private const float LevelEndingWeight = 0.2f;
 
     // Now and then the monkey watches what its click started for long enough to let a rewarded video (6 s) play out.
@@ -258,7 +258,8 @@ public sealed class MonkeyInputSource : IInputSource
         return from.Count == 0 ? null : from[^1];
     }
 
-    private float Weight(SceneObject o) => LevelEnding.Contains(o.Name) ? LevelEndingWeight : 1f;
+    private float Weight(SceneObject o) =>
+        LevelEnding.Contains(o.Name) || MonkeyControls.IsNamedWith(o, MonkeyControls.ResetWords) ? LevelEndingWeight : 1f;
 
     private bool Reachable(SceneObject o, Selectable control, UIRect rect)
     {

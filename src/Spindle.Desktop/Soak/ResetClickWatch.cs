@@ -13,8 +13,8 @@ public sealed class ResetClickWatch(IInputSource inner, GameHost host, SoakInvar
 {
     private SceneObject? pressed;
 
-    /// <summary>Words that mark a control as a reset of progress; "Reset" by default, so a confirmation inside a reset dialog counts too.</summary>
-    public IReadOnlyList<string> Words { get; init; } = ["Reset"];
+    /// <summary>Words that mark a control as a reset of progress; <see cref="MonkeyControls.ResetWords"/> by default, so a confirmation inside a reset dialog counts too.</summary>
+    public IReadOnlyList<string> Words { get; init; } = MonkeyControls.ResetWords;
 
     public void Poll(InputFrame frame)
     {
