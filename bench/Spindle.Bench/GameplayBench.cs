@@ -5,7 +5,10 @@ using Spindle.Platform.Publisher;
 
 namespace Spindle.Bench;
 
-/// <summary>The real gameplay scene in a 540 × 960 headless engine, moved on to a phase, for benchmarks of its frames.</summary>
+/// <summary>
+/// The real gameplay scene in a 540 × 960 headless engine, moved on to a phase, for benchmarks of its frames; with the
+/// development keys, whose R puts the blank back between plays of a script.
+/// </summary>
 internal static class GameplayBench
 {
     public static GameHost Start(GameState phase)
@@ -13,7 +16,7 @@ internal static class GameplayBench
         PublisherService.Instance = new SilentPublisherService();
         var host = new GameHost(new GameHostSettings
         {
-            BuildList = BuildList.Create(new GameSettings { Seed = 1, DebugLevel = 0 }),
+            BuildList = BuildList.Create(new GameSettings { Seed = 1, DebugLevel = 0, Debug = true }),
             ScreenWidth = 540,
             ScreenHeight = 960,
         });

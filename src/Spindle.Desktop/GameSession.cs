@@ -1,8 +1,12 @@
 using Spindle.Desktop.CommandLine;
+using Spindle.Desktop.Gallery;
+using Spindle.Desktop.Input;
+using Spindle.Desktop.Menus;
 using Spindle.Desktop.Services;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
+using Spindle.Game.Content;
 using Spindle.Game.Scenes;
 using Spindle.Game.Services;
 using Spindle.Platform.Android;
@@ -29,7 +33,8 @@ public sealed class GameSession : IDisposable
         int seed = options.Seed ?? 0;
 
         // First, so that damaged game files stop the run before any file of the player's is opened.
-        IReadOnlyList<SceneDefinition> scenes = buildList ?? LoadScenes(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed, Debug = options.Debug });
+        Settings = buildList is null ? LoadSettings(new GameSettings { DebugLevel = options.Level ?? -1, Seed = seed, Debug = options.Debug }) : null;
+        IReadOnlyList<SceneDefinition> scenes = buildList ?? BuildList.Create(Settings!);
         Log = new Log { MinimumLevel = options.LogLevel };
         Log.AddSink(new ConsoleLogSink());
         try
@@ -66,6 +71,10 @@ public sealed class GameSession : IDisposable
         };
         publisher.Register(Host);
         PublisherService.Instance = publisher;
+        PauseMenu = PauseMenu.Build(Host, publisher.Overlay);
+        Host.AddSystem(FrameStage.PointerEvents, new KeyBindings(PauseMenu));
+        Screens = Settings is null ? null : GameScreens.Build(Host, Settings, new GalleryStore(DataDir, Writes, Log));
+        Screens?.OpenFrom(PauseMenu);
         UseDevice(options);
     }
 
@@ -74,17 +83,27 @@ public sealed class GameSession : IDisposable
 
     public string DataDir { get; }
 
+    /// <summary>The game's settings for this run, with its shapes and wood; null when a tool runs scenes of its own.</summary>
+    public GameSettings? Settings { get; }
+
+    /// <summary>The pause menu over the game, whose levels and gallery buttons open <see cref="Screens"/>.</summary>
+    public PauseMenu PauseMenu { get; }
+
+    /// <summary>The level select and the gallery; null when a tool runs scenes of its own.</summary>
+    public GameScreens? Screens { get; }
+
     public IFileWrites Writes { get; }
 
     public Log Log { get; }
 
     public GameHost Host { get; }
 
-    private static IReadOnlyList<SceneDefinition> LoadScenes(GameSettings settings)
+    // The shapes and the wood are made here rather than by the build list, so the screens share them with the game.
+    private static GameSettings LoadSettings(GameSettings settings)
     {
         try
         {
-            return BuildList.Create(settings);
+            return settings with { WoodMaterials = WoodMaterials.Create(settings.Seed), Shapes = LevelShapes.Load() };
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

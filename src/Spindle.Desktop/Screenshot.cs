@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindle.Desktop.Rendering;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
 
@@ -68,31 +69,12 @@ public sealed class Screenshot(Log log, IFileWrites writes, Func<byte[]?>? pictu
         }
     }
 
-    private static unsafe byte[]? EncodeWindow()
+    private static byte[]? EncodeWindow()
     {
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            int size = 0;
-            byte* data;
-            fixed (byte* fileType = ".png\0"u8)
-            {
-                data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
-            }
-
-            if (data is null)
-            {
-                return null;
-            }
-
-            try
-            {
-                return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
-            }
-            finally
-            {
-                Raylib.MemFree(data);
-            }
+            return ImagePng.Encode(image);
         }
         finally
         {

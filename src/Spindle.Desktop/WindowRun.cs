@@ -4,7 +4,9 @@ using Spindle.Desktop.Audio;
 using Spindle.Desktop.CommandLine;
 using Spindle.Desktop.Input;
 using Spindle.Desktop.InputScripts;
+using Spindle.Desktop.Menus;
 using Spindle.Desktop.Rendering;
+using Spindle.Desktop.Windowing;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 
@@ -30,8 +32,11 @@ public static class WindowRun
 
         GameHost host = session.Host;
         Raylib.SetTraceLogLevel(RaylibLogLevel(options.LogLevel));
-        Raylib.SetConfigFlags(WindowFlags(options));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+
+        // Scripted and counted runs neither read nor write the remembered window, so they replay alike anywhere.
+        bool scripted = options.Input is not null || options.Frames is not null;
+        var windowFile = new WindowStateFile(Path.Combine(session.DataDir, WindowStateFile.FileName), session.Log) { Writes = session.Writes };
+        var window = DesktopWindow.Open(options, scripted ? null : windowFile.Load(), WindowFlags(options, new DesktopSettings(host.Preferences, host.Log)), Title, session.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         int exitCode = ExitCodes.Success;
         SceneRenderer renderer;
@@ -53,26 +58,60 @@ public static class WindowRun
         using VibrationMark? mark = session.Device is { } device ? new VibrationMark(device, () => host.Time.RealTime) : null;
         try
         {
-            host.Input.Source = scripts is null ? new RaylibInputSource() : scripts.Source(host, new RaylibInputSource());
+            var sampler = new InputSampler();
+            var pacer = new FramePacer(sampler);
+            var suspension = new IdleSuspension(allowed: !scripted, session.Log);
+            host.Input.Source = scripts is null ? new RaylibInputSource(sampler) : scripts.Source(host, new RaylibInputSource(sampler));
+            if (session.Screens is { } screens)
+            {
+                screens.Recorder.Thumbnails = renderer.RenderPng;
+            }
+
             host.PresentScreen = _ =>
             {
                 renderer.Draw();
                 mark?.Draw();
             };
-            int frameRate = -1;
+            int frameRate;
             int drawn = 0;
             var rate = new WindowFrameRate();
             while (!Raylib.WindowShouldClose() && !host.HasQuit && !interrupted() && (options.Frames is null || drawn < options.Frames))
             {
-                frameRate = ApplyFrameRate(host, options.MaxFps, frameRate);
+                frameRate = FrameRate(host, options.MaxFps);
+                if (sampler.TakeFullscreenRequest())
+                {
+                    window.ToggleFullscreen();
+                }
+
+                window.Update();
                 host.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
                 Raylib.BeginDrawing();
-                host.Step(drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
+                bool stepped = suspension.Step(host, drawn == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime(), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                if (!stepped)
+                {
+                    // Nothing steps: game time stands and input waits; the picture is only kept up.
+                    renderer.Draw();
+                }
+
                 Raylib.EndDrawing();
+                sound.Suspend(!stepped);
+                if (!stepped)
+                {
+                    pacer.WaitForNextFrame(IdleSuspension.SuspendedFrameRate, idle: true);
+                    sampler.FrameTaken();
+                    continue;
+                }
+
                 sound.Pump();
                 SaveRequestedScreenshots(host, screenshots);
                 drawn++;
                 rate.FrameEnded(Stopwatch.GetTimestamp());
+                pacer.WaitForNextFrame(frameRate);
+            }
+
+            if (!scripted)
+            {
+                windowFile.Save(window.State());
             }
 
             if (options.Frames is not null)
@@ -98,17 +137,9 @@ public static class WindowRun
         return exitCode;
     }
 
-    // --max-fps overrides the game's own target; 0 lifts the cap.
-    private static int ApplyFrameRate(GameHost host, int? cap, int current)
-    {
-        int wanted = cap ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
-        if (wanted != current)
-        {
-            Raylib.SetTargetFPS(wanted);
-        }
-
-        return wanted;
-    }
+    // --max-fps overrides the game's own target; 0 lifts the cap. The pacer keeps it; Raylib's own cap stays off.
+    private static int FrameRate(GameHost host, int? cap) =>
+        cap ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
 
     // The engine drops the requests when the next frame starts, so they are written once, here, after drawing.
     private static void SaveRequestedScreenshots(GameHost host, Screenshot screenshots)
@@ -120,17 +151,12 @@ public static class WindowRun
         }
     }
 
-    private static ConfigFlags WindowFlags(DesktopOptions options)
+    private static ConfigFlags WindowFlags(DesktopOptions options, DesktopSettings settings)
     {
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Msaa)
+        if (settings.AntialiasingFor(options.Msaa))
         {
             flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (options.Fullscreen)
-        {
-            flags |= ConfigFlags.FullscreenMode;
         }
 
         return flags;

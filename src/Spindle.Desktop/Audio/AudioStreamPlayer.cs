@@ -14,6 +14,7 @@ public sealed unsafe class AudioStreamPlayer : IDisposable
     private readonly float[] buffer = new float[BufferFrames];
     private AudioStream stream;
     private bool open;
+    private bool suspended;
 
     private AudioStreamPlayer(SoundMixer mixer, AudioStream stream)
     {
@@ -61,6 +62,24 @@ public sealed unsafe class AudioStreamPlayer : IDisposable
             {
                 Raylib.UpdateAudioStream(stream, samples, BufferFrames);
             }
+        }
+    }
+
+    public void Suspend(bool suspended)
+    {
+        if (!open || suspended == this.suspended)
+        {
+            return;
+        }
+
+        this.suspended = suspended;
+        if (suspended)
+        {
+            Raylib.PauseAudioStream(stream);
+        }
+        else
+        {
+            Raylib.ResumeAudioStream(stream);
         }
     }
 

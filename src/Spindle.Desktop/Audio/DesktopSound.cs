@@ -13,11 +13,13 @@ public sealed class DesktopSound : IDisposable
 {
     private readonly GameHost host;
     private readonly AudioStreamPlayer? player;
+    private readonly VolumeFollower? volume;
 
-    private DesktopSound(GameHost host, AudioStreamPlayer? player)
+    private DesktopSound(GameHost host, AudioStreamPlayer? player = null, VolumeFollower? volume = null)
     {
         this.host = host;
         this.player = player;
+        this.volume = volume;
     }
 
     public bool IsPlaying => player is not null;
@@ -32,31 +34,40 @@ public sealed class DesktopSound : IDisposable
         if (mute)
         {
             log.Info("sound off (--mute)");
-            return new DesktopSound(host, null);
+            return new DesktopSound(host);
         }
 
         if (probe.Find() is null)
         {
             log.Info("no audio device found; the game runs silent");
-            return new DesktopSound(host, null);
+            return new DesktopSound(host);
         }
 
-        var mixer = new SoundMixer { Volume = SoundSettings.ReadVolume(host.Preferences, log) };
+        var mixer = new SoundMixer();
+        var volume = new VolumeFollower(host.Preferences, log, mixer);
+        volume.Update();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var player = AudioStreamPlayer.Open(mixer);
         Raylib.SetTraceLogLevel(restoreTraceLevel);
         if (player is null)
         {
             log.Info("the audio device could not be opened; the game runs silent");
-            return new DesktopSound(host, null);
+            return new DesktopSound(host);
         }
 
         host.Sound = mixer;
-        return new DesktopSound(host, player);
+        return new DesktopSound(host, player, volume);
     }
 
     /// <summary>Once a frame, after drawing.</summary>
-    public void Pump() => player?.Pump();
+    public void Pump()
+    {
+        volume?.Update();
+        player?.Pump();
+    }
+
+    /// <summary>Silences the stream while the game is suspended, and plays on from where it was after.</summary>
+    public void Suspend(bool suspended) => player?.Suspend(suspended);
 
     public void Dispose()
     {

@@ -39,7 +39,7 @@ public sealed class DesktopCommandLine
 
     private readonly Option<LogLevel?> logLevel = OptionFactory.Choice<LogLevel>("--log-level", "Least severe message to log [default: info]");
 
-    private readonly Option<bool> msaa = OptionFactory.Switch("--msaa", "4x antialiasing; --msaa false turns it off", true);
+    private readonly Option<bool?> msaa = OptionFactory.OptionalSwitch("--msaa", "4x antialiasing for this run; --msaa false turns it off [default: the stored setting, on]");
 
     private readonly Option<int?> maxFps = OptionFactory.OptionalWholeNumber(
         "--max-fps", "Cap the window's frame rate; 0 for none [default: the game's own, 60]", 0, 1000);
@@ -136,6 +136,8 @@ public sealed class DesktopCommandLine
         Seed = result.GetValue(seed),
         Width = result.GetValue(width),
         Height = result.GetValue(height),
+        WidthGiven = result.GetResult(width) is { Implicit: false },
+        HeightGiven = result.GetResult(height) is { Implicit: false },
         Fullscreen = result.GetValue(fullscreen),
         Headless = result.GetValue(headless),
         Frames = result.GetValue(frames),

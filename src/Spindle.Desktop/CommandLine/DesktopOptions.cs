@@ -18,6 +18,11 @@ public sealed record DesktopOptions
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+
+    // Whether --width and --height were given: a size given wins over the remembered window and the monitor's fit.
+    public bool WidthGiven { get; init; }
+    public bool HeightGiven { get; init; }
+
     public bool Fullscreen { get; init; }
     public bool Headless { get; init; }
 
@@ -27,8 +32,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
-    // Costs about two cores in software GL, so tests and benchmarks turn it off.
-    public bool Msaa { get; init; } = true;
+    // Costs about two cores in software GL, so tests and benchmarks turn it off. Null takes the stored setting.
+    public bool? Msaa { get; init; }
 
     // Null keeps the game's own frame-rate target; 0 draws as fast as the machine allows (for measurements).
     public int? MaxFps { get; init; }

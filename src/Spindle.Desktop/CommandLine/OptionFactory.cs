@@ -52,6 +52,30 @@ internal static class OptionFactory
             },
         };
 
+    // A switch whose absence means "what the player stored": null unless it is on the command line.
+    public static Option<bool?> OptionalSwitch(string name, string description) =>
+        new(name)
+        {
+            Description = description,
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = result =>
+            {
+                if (result.Tokens.Count == 0)
+                {
+                    return true;
+                }
+
+                string text = result.Tokens[0].Value;
+                if (bool.TryParse(text, out bool value))
+                {
+                    return value;
+                }
+
+                result.AddError(SwitchValueError(name, text));
+                return null;
+            },
+        };
+
     // No library default: it would show in help as the enum's capitalised name, not the word to type.
     public static Option<TEnum?> Choice<TEnum>(string name, string description)
         where TEnum : struct, Enum

@@ -129,7 +129,7 @@ internal static class OptionSyntax
     private static Kind KindOf(Option option) => option switch
     {
         { Arity.MaximumNumberOfValues: 0 } => Kind.Action,
-        Option<bool> => Kind.Switch,
+        Option<bool> or Option<bool?> => Kind.Switch,
         _ when option.ValueType == typeof(int) || option.ValueType == typeof(int?) => Kind.Number,
         _ => Kind.Text,
     };

@@ -6,24 +6,20 @@ namespace Spindle.Desktop.Input;
 
 /// <summary>
 /// The window's mouse and keyboard, read once per frame on the window's thread. The pointer is the left mouse button,
-/// in render pixels from the bottom-left corner. Key presses are taken from Raylib's pressed-key queue, which this
-/// source drains: nothing else in the process should call GetKeyPressed.
+/// in render pixels from the bottom-left corner. Presses, releases, the wheel and tapped keys come from the sampler,
+/// which sees every event poll between two frames (each resets Raylib's own readings) and drains Raylib's pressed-key
+/// queue: nothing else in the process should call GetKeyPressed or GetMouseWheelMove.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource(InputSampler sampler) : IInputSource
 {
     public void Poll(InputFrame frame)
     {
         frame.PointerPosition = PointerPosition();
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            frame.PointerPresses++;
-        }
+        frame.PointerPresses += sampler.PointerPresses;
+        frame.PointerReleases += sampler.PointerReleases;
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            frame.PointerReleases++;
-        }
+        frame.Wheel += sampler.WheelMove;
 
         ReadOnlySpan<KeyboardKey> keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
@@ -34,8 +30,8 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
-        // Raylib's queue keeps a key tapped and released between two frames, which IsKeyPressed would miss.
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        // Raylib's queue keeps a key tapped and released between two polls, which IsKeyPressed would miss.
+        foreach (int code in sampler.KeyCodes)
         {
             Key key = RaylibKeyMap.ToEngine(code);
             if (key != Key.None)
@@ -43,6 +39,8 @@ public sealed class RaylibInputSource : IInputSource
                 frame.PressKey(key);
             }
         }
+
+        sampler.FrameTaken();
     }
 
     // The mouse comes in window units from the top-left; on a high-density display those differ from render pixels.

@@ -7,7 +7,7 @@ namespace Spindle.Desktop.InputScripts;
 
 /// <summary>
 /// Passes another source's input through and writes it as script lines: every press and release with its position,
-/// moves only while the pointer is held (what the game acts on, and it keeps files small), and key presses. Several
+/// moves only while the pointer is held (what the game acts on, and it keeps files small), key presses and wheel turns. Several
 /// presses and releases in one frame are written in the order that leads from the last written state to this frame's.
 /// A failed write stops the recording with one error; the game plays on.
 /// </summary>
@@ -69,6 +69,11 @@ public sealed class RecordingInputSource(IInputSource inner, GameHost host, Inpu
             {
                 writer.Key(scriptFrame, key);
             }
+        }
+
+        if (frame.Wheel != 0f)
+        {
+            writer.Wheel(scriptFrame, frame.Wheel);
         }
     }
 }

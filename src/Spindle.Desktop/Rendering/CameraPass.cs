@@ -21,6 +21,19 @@ internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particl
     {
         Rect rect = camera.PixelRect;
         (int x, int y, int width, int height) = CameraSetup.PixelViewport(rect.X, rect.Y, rect.Width, rect.Height);
+        Draw(camera, (x, y, width, height), camera.Aspect, items, spriteRenderers, particleSystems);
+    }
+
+    /// <summary>Draws into the given pixels of the bound target, such as a render texture, instead of the camera's part of the screen.</summary>
+    public void Draw(
+        Camera camera,
+        (int X, int Y, int Width, int Height) viewport,
+        float aspect,
+        ReadOnlySpan<RenderItem> items,
+        OrderedRegistry<SpriteRenderer> spriteRenderers,
+        IReadOnlyList<ParticleSystem> particleSystems)
+    {
+        (int x, int y, int width, int height) = viewport;
         if (width == 0 || height == 0)
         {
             return;
@@ -37,7 +50,7 @@ internal sealed class CameraPass(ShaderLibrary shaders, ParticleRenderer particl
         Quaternion rotation = transform.Rotation;
         Raylib.BeginMode3D(CameraSetup.ToCamera3D(position, rotation, camera.Orthographic, camera.FieldOfView, camera.OrthographicSize));
         Rlgl.SetMatrixProjection(CameraSetup.Projection(
-            camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, camera.Aspect, camera.NearClip, camera.FarClip));
+            camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, aspect, camera.NearClip, camera.FarClip));
         Rlgl.SetMatrixModelView(CameraSetup.View(position, rotation));
         shaders.SetLight(CameraSetup.LightDirection(rotation));
 

@@ -304,7 +304,7 @@ internal sealed class GpuTexture
         else if (frame - lastChangeFrame < SettleFrames)
         {
             mipmapsStale = true;
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            SampleTopLevelOnly();
         }
         else
         {
@@ -312,6 +312,14 @@ internal sealed class GpuTexture
         }
 
         lastChangeFrame = frame;
+    }
+
+    // Raylib's bilinear filter on a texture with mipmaps still picks the nearest level, whose pixels are now stale:
+    // paint would show only where the surface is seen near its own size. Plain linear reads level 0 alone.
+    private void SampleTopLevelOnly()
+    {
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
     private bool RowEqual(ReadOnlySpan<byte> pixels, int row, int rowBytes) =>

@@ -22,4 +22,7 @@ public static class MaterialValueNames
 
     /// <inheritdoc cref="BuiltInMaterialValues.PaintTexture"/>
     public const string PaintTexture = BuiltInMaterialValues.PaintTexture;
+
+    /// <inheritdoc cref="BuiltInMaterialValues.Metallic"/>
+    public const string Metallic = BuiltInMaterialValues.Metallic;
 }

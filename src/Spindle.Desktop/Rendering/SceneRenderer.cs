@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderList renderList;
     private readonly CameraPass cameraPass;
     private readonly List<Camera> cameras = [];
+    private readonly PausedPicture paused = new();
     private bool disposed;
 
     /// <param name="host">The game to draw.</param>
@@ -62,9 +63,45 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Particles drawn in the last frame, over every camera.</summary>
     public int ParticleCount => particles.QuadCount;
 
+    /// <summary>
+    /// Draws the frame. While the host is paused the game's part of the picture (its cameras and canvases) is drawn once
+    /// and kept, and each frame shows it under the live canvases of the persistent scene (the menus, the publisher's cards).
+    /// </summary>
     public void Draw()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (host.IsPaused)
+        {
+            DrawPaused();
+            return;
+        }
+
+        paused.Release();
+        DrawScene(menus: null);
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    private void DrawPaused()
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        if (paused.Fits(width, height))
+        {
+            paused.Draw();
+        }
+        else
+        {
+            DrawScene(menus: false);
+            paused.Capture();
+        }
+
+        ui.Draw(host, persistent: true);
+    }
+
+    // The cameras, then the canvases: all of them, or only those of the persistent scene or only the others.
+    private void DrawScene(bool? menus)
+    {
         CollectCameras();
         particles.BeginFrame();
         renderList.Collect(host.MeshRenderers);
@@ -79,10 +116,53 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        ui.Draw(host);
-        meshes.EndFrame();
-        textures.EndFrame();
+        ui.Draw(host, menus);
         cameras.Clear();
+    }
+
+    /// <summary>
+    /// What <paramref name="camera"/> sees now, drawn off the screen at twice the size and scaled down to
+    /// <paramref name="width"/> × <paramref name="height"/>, as PNG bytes; null when the picture cannot be made. The
+    /// camera need not be enabled, so one kept for pictures never draws on the screen.
+    /// </summary>
+    public byte[]? RenderPng(Camera camera, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+
+        // Render textures have no antialiasing; drawing large and scaling down smooths the edges instead.
+        const int Oversample = 2;
+        RenderTexture2D target = Raylib.LoadRenderTexture(width * Oversample, height * Oversample);
+        if (target.Id == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            renderList.Collect(host.MeshRenderers);
+            Raylib.BeginTextureMode(target);
+            cameraPass.Draw(camera, (0, 0, width * Oversample, height * Oversample), (float)width / height, renderList.Items, host.SpriteRenderers, host.Particles.Systems);
+            Raylib.EndTextureMode();
+            Image image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // GL's rows run bottom up.
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageResize(ref image, width, height);
+                return ImagePng.Encode(image);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 
     /// <summary>Unloads every GPU resource; call it before CloseWindow.</summary>
@@ -95,6 +175,7 @@ public sealed class SceneRenderer : IDisposable
 
         disposed = true;
         host.Scenes.SceneLoaded -= OnSceneLoaded;
+        paused.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shaders.Dispose();

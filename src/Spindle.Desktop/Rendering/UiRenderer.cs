@@ -13,13 +13,17 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
 {
     private readonly List<Canvas> canvases = [];
 
-    public void Draw(GameHost host)
+    /// <summary>Draws every canvas, or with <paramref name="persistent"/> only those of the persistent scene (true) or only the others (false).</summary>
+    public void Draw(GameHost host, bool? persistent = null)
     {
         UIDrawOrder.CollectCanvases(host, canvases);
         float screenHeight = host.Screen.Height;
         foreach (Canvas canvas in canvases)
         {
-            DrawSubtree(canvas.SceneObject, canvas, canvas.ScaleFactor, screenHeight);
+            if (persistent is not { } wanted || (canvas.SceneObject.Scene == host.Scenes.Persistent) == wanted)
+            {
+                DrawSubtree(canvas.SceneObject, canvas, canvas.ScaleFactor, screenHeight);
+            }
         }
 
         canvases.Clear();

@@ -307,7 +307,7 @@ public sealed class LocalPublisherService : IPublisherService, IDisposable
         }
     }
 
-    // Once a frame, on game time: the banner's load, and the tile hidden under a full-window card.
+    // Once a frame, on game time: the banner's load, and the tile hidden under a full-window card or a pause menu.
     private void Step()
     {
         if (!HasOverlay)
@@ -329,7 +329,8 @@ public sealed class LocalPublisherService : IPublisherService, IDisposable
             bannerWaiters.Clear();
         }
 
-        bool covered = overlay!.Interstitial.IsShowing || overlay.RewardedVideo.IsShowing || overlay.Consent.IsModal || overlay.CohortMenu.IsShowing;
+        bool covered = overlay!.Interstitial.IsShowing || overlay.RewardedVideo.IsShowing || overlay.Consent.IsModal || overlay.CohortMenu.IsShowing
+            || host!.IsPaused;
         bool tile = crossPromotionWanted && !covered;
         if (overlay.CrossPromotion.ActiveSelf != tile)
         {
@@ -337,9 +338,11 @@ public sealed class LocalPublisherService : IPublisherService, IDisposable
         }
     }
 
-    /// <summary>Steps the service once a frame.</summary>
+    /// <summary>Steps the service once a frame, also under the host's pause menus, which the tile must not cover.</summary>
     private sealed class PublisherClock(LocalPublisherService service) : IFrameSystem
     {
+        public bool RunsWhilePaused => true;
+
         public void Step(GameHost target) => service.Step();
     }
 }

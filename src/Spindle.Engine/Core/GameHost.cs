@@ -24,6 +24,7 @@ public sealed class GameHost
     private readonly List<IFrameSystem>[] systems;
     private readonly List<string> screenshotRequests = [];
     private bool quitRequested;
+    private bool paused;
 
     public GameHost(GameHostSettings settings)
     {
@@ -100,6 +101,27 @@ public sealed class GameHost
 
     public bool IsStarted { get; private set; }
 
+    /// <summary>
+    /// The host's own pause, for menus drawn over the game; the game's flags know nothing of it. While paused, game time
+    /// stands still (frames count and real time runs), and only the persistent scene runs: its starts and updates, and
+    /// the pointer on its canvases. The active scene gets no calls and no input, its routines wait, and only the frame
+    /// systems that ask for it step. A press that the scene holds when the pause begins is released there at once, so no
+    /// drag is left hanging.
+    /// </summary>
+    public bool IsPaused
+    {
+        get => paused;
+        set
+        {
+            if (value && !paused)
+            {
+                UIEvents.ReleaseOutside(Scenes.Persistent);
+            }
+
+            paused = value;
+        }
+    }
+
     /// <summary>Set once the quit has run; the host then stops stepping.</summary>
     public bool HasQuit { get; private set; }
 
@@ -162,12 +184,18 @@ public sealed class GameHost
 
         Start();
         screenshotRequests.Clear();
-        Time.Advance(elapsedSeconds);
+        Time.Advance(elapsedSeconds, paused);
         Input.Poll();
         RunSystems(FrameStage.PointerEvents);
-        World.RunStarts();
-        World.RunUpdates();
-        World.Routines.ResumeFrame();
+
+        // A pause or a resume asked for by the pointer or a key takes effect from here on, within this frame.
+        World.RunStarts(paused ? Scenes.Persistent : null);
+        World.RunUpdates(paused ? Scenes.Persistent : null);
+        if (!paused)
+        {
+            World.Routines.ResumeFrame();
+        }
+
         RunSystems(FrameStage.Tweens);
         RunSystems(FrameStage.Simulation);
         RunSystems(FrameStage.RenderTextures);
@@ -220,7 +248,11 @@ public sealed class GameHost
 
     private void EndFrame()
     {
-        World.Routines.ResumeEndOfFrame();
+        if (!paused)
+        {
+            World.Routines.ResumeEndOfFrame();
+        }
+
         World.FlushDestroys();
         if (Scenes.HasPendingLoad)
         {
@@ -244,7 +276,10 @@ public sealed class GameHost
         List<IFrameSystem> list = systems[(int)stage];
         for (int i = 0; i < list.Count; i++)
         {
-            list[i].Step(this);
+            if (!paused || list[i].RunsWhilePaused)
+            {
+                list[i].Step(this);
+            }
         }
     }
 }

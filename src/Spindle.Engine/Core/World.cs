@@ -168,12 +168,23 @@ internal sealed class World
         }
     }
 
-    public void RunStarts()
+    /// <summary>Starts the queued components; with <paramref name="only"/>, those of that scene, the others waiting their turn.</summary>
+    public void RunStarts(Scene? only = null)
     {
         (startQueue, startQueueNext) = (startQueueNext, startQueue);
         for (int i = 0; i < startQueue.Count; i++)
         {
             Component c = startQueue[i];
+            if (only is not null && c.SceneObject.Scene != only)
+            {
+                if (!c.IsStarted && c.IsEnableNotified && !c.IsDestroyed)
+                {
+                    startQueueNext.Add(c);
+                }
+
+                continue;
+            }
+
             if (!c.IsStarted && c.IsEnableNotified && !c.IsDestroyed)
             {
                 c.IsStarted = true;
@@ -184,7 +195,8 @@ internal sealed class World
         startQueue.Clear();
     }
 
-    public void RunUpdates() => CallOnActiveObjects(LifecycleHook.Update, static c => c.IsStarted && c.IsEnableNotified);
+    /// <summary>Updates the started components, of every scene or of <paramref name="only"/>.</summary>
+    public void RunUpdates(Scene? only = null) => CallOnActiveObjects(LifecycleHook.Update, static c => c.IsStarted && c.IsEnableNotified, only);
 
     /// <summary>Carries out the destroys requested this frame, including those that the destroy hooks request.</summary>
     public void FlushDestroys()
@@ -232,7 +244,7 @@ internal sealed class World
         objects.RemoveAll(static o => o.IsDestroyed);
     }
 
-    public void SendQuit() => CallOnActiveObjects(LifecycleHook.Quit, static c => c.IsCreated);
+    public void SendQuit() => CallOnActiveObjects(LifecycleHook.Quit, static c => c.IsCreated, null);
 
     public T? FindFirst<T>()
         where T : class
@@ -249,13 +261,13 @@ internal sealed class World
         return null;
     }
 
-    private void CallOnActiveObjects(LifecycleHook hook, Func<Component, bool> wanted)
+    private void CallOnActiveObjects(LifecycleHook hook, Func<Component, bool> wanted, Scene? only)
     {
         // Objects created during the loop are appended and not yet started, so an index loop over a growing list is safe.
         for (int i = 0; i < objects.Count; i++)
         {
             SceneObject obj = objects[i];
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed || (only is not null && obj.Scene != only))
             {
                 continue;
             }

@@ -23,6 +23,9 @@ public sealed class InputFrame
 
     public int PointerReleases { get; set; }
 
+    /// <summary>Mouse-wheel steps since the last frame, positive away from the player; fractions come from smooth wheels.</summary>
+    public float Wheel { get; set; }
+
     public void PressKey(Key key)
     {
         KeysPressed[(int)key] = true;
@@ -40,5 +43,6 @@ public sealed class InputFrame
         Array.Clear(KeysPressed);
         PointerPresses = 0;
         PointerReleases = 0;
+        Wheel = 0f;
     }
 }

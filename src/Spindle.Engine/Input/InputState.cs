@@ -18,6 +18,12 @@ public sealed class InputState
 
     public bool PointerWentUp => frame.PointerReleases > 0;
 
+    /// <summary>Mouse-wheel steps this frame, positive away from the player.</summary>
+    public float Wheel => frame.Wheel;
+
+    /// <summary>Either Control key held.</summary>
+    public bool ControlHeld => KeyHeld(Key.LeftControl) || KeyHeld(Key.RightControl);
+
     public bool KeyWentDown(Key key) => frame.KeysPressed[(int)key];
 
     public bool KeyHeld(Key key) => frame.KeysHeld[(int)key];

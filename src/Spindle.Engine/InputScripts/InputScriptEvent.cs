@@ -4,7 +4,7 @@ namespace Spindle.Engine.InputScripts;
 /// <summary>
 /// One line of an input script. <see cref="X"/> and <see cref="Y"/> are fractions of the window from its top-left
 /// corner, kept as doubles so that a recorded pixel replays exactly; <see cref="Key"/> is set for key presses and
-/// <see cref="Target"/> for clicks.
+/// <see cref="Target"/> for clicks; a wheel event keeps its steps in <see cref="X"/>.
 /// </summary>
 public readonly record struct InputScriptEvent(int Line, int Frame, InputScriptVerb Verb, double X, double Y, Key Key, string? Target)
 {
@@ -13,6 +13,9 @@ public readonly record struct InputScriptEvent(int Line, int Frame, InputScriptV
 
     public static InputScriptEvent KeyPress(int line, int frame, Key key) =>
         new(line, frame, InputScriptVerb.Key, 0d, 0d, key, null);
+
+    public static InputScriptEvent Wheel(int line, int frame, double steps) =>
+        new(line, frame, InputScriptVerb.Wheel, steps, 0d, Key.None, null);
 
     public static InputScriptEvent Click(int line, int frame, string target) =>
         new(line, frame, InputScriptVerb.Click, 0d, 0d, Key.None, target);

@@ -13,7 +13,10 @@ namespace Spindle.Engine.InputScripts;
 /// </summary>
 public static class InputScriptParser
 {
-    private const string Verbs = "down, move, up, key or click";
+    private const string Verbs = "down, move, up, key, click or wheel";
+
+    // A wheel turns a few steps a frame; anything far larger is a typing slip.
+    private const double MaxWheelSteps = 100d;
 
     private static readonly char[] Separators = [' ', '\t'];
 
@@ -24,6 +27,7 @@ public static class InputScriptParser
         ["up"] = InputScriptVerb.Up,
         ["key"] = InputScriptVerb.Key,
         ["click"] = InputScriptVerb.Click,
+        ["wheel"] = InputScriptVerb.Wheel,
     };
 
     // Enum.TryParse would also take numbers and "None", which name no key a player can press.
@@ -101,6 +105,7 @@ public static class InputScriptParser
         {
             InputScriptVerb.Key => ParseKey(rest, line, frame, out parsed),
             InputScriptVerb.Click => ParseClick(rest, line, frame, out parsed),
+            InputScriptVerb.Wheel => ParseWheel(rest, line, frame, out parsed),
             _ => ParsePointer(rest, line, frame, verb, out parsed),
         };
     }
@@ -239,6 +244,34 @@ public static class InputScriptParser
         }
 
         parsed = InputScriptEvent.KeyPress(line, frame, key);
+        return null;
+    }
+
+    private static string? ParseWheel(ReadOnlySpan<char> rest, int line, int frame, out InputScriptEvent parsed)
+    {
+        parsed = default;
+        ReadOnlySpan<char> text = NextField(ref rest);
+        if (text.IsEmpty)
+        {
+            return "wheel needs the steps turned, positive away from the player (such as 1 or -2)";
+        }
+
+        if (!rest.IsEmpty)
+        {
+            return $"unexpected {EchoText.Quote(rest)} after the steps of wheel";
+        }
+
+        if (!IsDecimal(text) || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double steps))
+        {
+            return $"wheel steps must be a number (got {EchoText.Quote(text)})";
+        }
+
+        if (Math.Abs(steps) > MaxWheelSteps)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"wheel steps {EchoText.Quote(text)} are out of range: at most {MaxWheelSteps} either way");
+        }
+
+        parsed = InputScriptEvent.Wheel(line, frame, steps);
         return null;
     }
 

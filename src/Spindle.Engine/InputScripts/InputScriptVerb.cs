@@ -8,4 +8,5 @@ public enum InputScriptVerb
     Up,
     Key,
     Click,
+    Wheel,
 }

@@ -49,6 +49,12 @@ public sealed class InputScriptWriter(TextWriter output)
         output.Flush();
     }
 
+    public void Wheel(int frame, float steps)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} wheel {steps:R}"));
+        output.Flush();
+    }
+
     private static string Shortest(double fraction, Func<double, float> toPixel)
     {
         float pixel = toPixel(fraction);

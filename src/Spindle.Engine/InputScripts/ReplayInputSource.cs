@@ -8,7 +8,7 @@ namespace Spindle.Engine.InputScripts;
 /// <summary>
 /// Plays an input script as the engine's input. Script frame n is the engine frame whose <c>Time.FrameCount</c> is
 /// n + 1, so frame 0 is the first frame after start-up. Between events the pointer stays where it was, held or not;
-/// a key is pressed and held for its one frame. A click presses and releases at the centre of the named element in
+/// a key is pressed and held for its one frame, and wheel steps count in theirs. A click presses and releases at the centre of the named element in
 /// the same frame, which the user interface takes as a click. A click whose element is not there is logged with its
 /// line and kept in <see cref="Failure"/>; the rest of the script still plays.
 /// </summary>
@@ -73,6 +73,9 @@ public sealed class ReplayInputSource(InputScript script, GameHost host) : IInpu
                 break;
             case InputScriptVerb.Click:
                 Click(e, frame);
+                break;
+            case InputScriptVerb.Wheel:
+                frame.Wheel += (float)e.X;
                 break;
         }
     }

@@ -29,6 +29,15 @@ public struct Particle
     /// <summary>Radians per second.</summary>
     public float AngularVelocity { get; internal set; }
 
+    /// <summary>
+    /// Angle in radians of its turn about its own long axis, which lies in the picture: a curled chip showing its
+    /// edge at ±π/2 and either face at 0 and π.
+    /// </summary>
+    public float Tumble { get; internal set; }
+
+    /// <summary>Radians per second.</summary>
+    public float TumbleVelocity { get; internal set; }
+
     /// <summary>The alpha it was emitted with, which a fade scales down.</summary>
     internal float StartAlpha { get; set; }
 }

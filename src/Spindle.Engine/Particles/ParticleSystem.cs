@@ -22,6 +22,8 @@ public sealed class ParticleSystem : Component
     private float sizeVariation;
     private float lifetimeVariation;
     private float speedVariation;
+    private float fadeFrom;
+    private ParticleBounce? bounce;
     private ParticleWorld? world;
 
     public Color StartColor { get; set; } = Color.White;
@@ -88,8 +90,42 @@ public sealed class ParticleSystem : Component
     /// <summary>Degrees per second: each particle spins at a random rate up to this, either way, from a random angle.</summary>
     public float MaxSpinSpeed { get; set; } = 180f;
 
-    /// <summary>Alpha falls linearly to 0 over each particle's lifetime.</summary>
+    /// <summary>
+    /// Degrees per second: each particle turns over about its own long axis at a random rate up to this, either way,
+    /// from a random angle; 0 keeps them flat to the camera.
+    /// </summary>
+    public float MaxTumbleSpeed { get; set; }
+
+    /// <summary>
+    /// Radians, at least 0: how far a particle is bent along its length, drawn as a curled strip instead of a square
+    /// (a shaving); 0 draws squares. Only the drawing reads it.
+    /// </summary>
+    public float Curl { get; set => field = NonNegative(value); }
+
+    /// <summary>Particles are drawn round (motes of dust) instead of square; a <see cref="Curl"/> takes precedence.</summary>
+    public bool Round { get; set; }
+
+    /// <summary>A floor the particles bounce off, or null for none.</summary>
+    public ParticleBounce? Bounce
+    {
+        get => bounce;
+        set
+        {
+            if (value is { } floor)
+            {
+                _ = Fraction(floor.Restitution, nameof(ParticleBounce.Restitution));
+                _ = Fraction(floor.Friction, nameof(ParticleBounce.Friction));
+            }
+
+            bounce = value;
+        }
+    }
+
+    /// <summary>Alpha falls linearly to 0 over each particle's lifetime, from <see cref="FadeFrom"/> of it on.</summary>
     public bool FadeOut { get; set; }
+
+    /// <summary>0..1: the share of each lifetime that passes before a fade begins; 0 fades from the start.</summary>
+    public float FadeFrom { get => fadeFrom; set => fadeFrom = Fraction(value); }
 
     /// <summary>The live particles, oldest first.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
@@ -158,6 +194,7 @@ public sealed class ParticleSystem : Component
 
         Vector3 fallStep = 0.5f * deltaTime * deltaTime * gravity;
         bool fade = FadeOut;
+        float fadeSpan = 1f - fadeFrom;
         int alive = 0;
         for (int i = 0; i < count; i++)
         {
@@ -169,6 +206,7 @@ public sealed class ParticleSystem : Component
             }
 
             p.Age = age;
+            float startHeight = p.Position.Y;
             if (drag > 0f)
             {
                 Vector3 relative = p.Velocity - fallVelocity;
@@ -182,9 +220,17 @@ public sealed class ParticleSystem : Component
             }
 
             p.Rotation += p.AngularVelocity * deltaTime;
+            p.Tumble += p.TumbleVelocity * deltaTime;
+            if (bounce is { } floor && p.Position.Y < floor.Height && startHeight >= floor.Height)
+            {
+                BounceOff(ref p, floor);
+            }
+
             if (fade)
             {
-                p.Color = p.Color with { A = p.StartAlpha * (1f - (age / p.Lifetime)) };
+                float left = 1f - (age / p.Lifetime);
+                float share = fadeSpan > 0f ? MathF.Min(1f, left / fadeSpan) : 1f;
+                p.Color = p.Color with { A = p.StartAlpha * share };
             }
 
             if (alive != i)
@@ -196,6 +242,19 @@ public sealed class ParticleSystem : Component
         }
 
         count = alive;
+    }
+
+    // The step's fall below the floor comes back up as far as the bounce keeps of it, so a bounce neither sinks nor
+    // depends on the frame rate more than the step's own length.
+    private static void BounceOff(ref Particle p, ParticleBounce floor)
+    {
+        float keep = 1f - floor.Friction;
+        Vector3 position = p.Position;
+        Vector3 velocity = p.Velocity;
+        p.Position = position with { Y = floor.Height + ((floor.Height - position.Y) * floor.Restitution) };
+        p.Velocity = new Vector3(velocity.X * keep, MathF.Abs(velocity.Y) * floor.Restitution, velocity.Z * keep);
+        p.AngularVelocity *= keep;
+        p.TumbleVelocity *= keep;
     }
 
     protected override void OnEnable()
@@ -237,6 +296,8 @@ public sealed class ParticleSystem : Component
             Lifetime = Vary(StartLifetime, lifetimeVariation, random),
             Rotation = MaxSpinSpeed != 0f ? 2f * MathF.PI * random.Value : 0f,
             AngularVelocity = MaxSpinSpeed != 0f ? random.Range(-MaxSpinSpeed, MaxSpinSpeed) * MathUtil.Deg2Rad : 0f,
+            Tumble = MaxTumbleSpeed != 0f ? 2f * MathF.PI * random.Value : 0f,
+            TumbleVelocity = MaxTumbleSpeed != 0f ? random.Range(-MaxTumbleSpeed, MaxTumbleSpeed) * MathUtil.Deg2Rad : 0f,
         };
     }
 

@@ -28,4 +28,10 @@ public static class BuiltInMaterialValues
     /// from a renderer's property block only, so other renderers sharing the material show none.
     /// </summary>
     public const string PaintTexture = "_PaintTex";
+
+    /// <summary>
+    /// 1 for bare metal (a tool's steel, a ferrule's brass), 0 or unset for everything else: the lit shader gives
+    /// metal a sharp specular highlight and raw wood none.
+    /// </summary>
+    public const string Metallic = "_Metallic";
 }

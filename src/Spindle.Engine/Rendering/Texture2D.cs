@@ -50,6 +50,13 @@ public sealed class Texture2D
             throw new IOException($"cannot read the image \"{path}\": {e.Message}", e);
         }
 
+        return DecodePng(bytes, path);
+    }
+
+    /// <summary>A PNG already in memory; <paramref name="source"/> names it in errors and gives the texture its name.</summary>
+    public static Texture2D DecodePng(byte[] bytes, string source)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
         ImageResult image;
         try
         {
@@ -57,10 +64,10 @@ public sealed class Texture2D
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
         {
-            throw new InvalidDataException($"\"{path}\" is not a readable PNG image: {e.Message}", e);
+            throw new InvalidDataException($"\"{source}\" is not a readable PNG image: {e.Message}", e);
         }
 
-        var texture = new Texture2D(image.Width, image.Height) { Name = Path.GetFileNameWithoutExtension(path) };
+        var texture = new Texture2D(image.Width, image.Height) { Name = Path.GetFileNameWithoutExtension(source) };
         int row = image.Width * 4;
         for (int y = 0; y < image.Height; y++)
         {
@@ -71,7 +78,10 @@ public sealed class Texture2D
         return texture;
     }
 
-    public void SavePng(string path)
+    public void SavePng(string path) => Storage.AtomicFile.WriteAllBytes(path, EncodePng());
+
+    /// <summary>The picture as a PNG file's bytes.</summary>
+    public byte[] EncodePng()
     {
         int row = Width * 4;
         byte[] topDown = new byte[pixels.Length];
@@ -82,7 +92,7 @@ public sealed class Texture2D
 
         using var stream = new MemoryStream();
         new ImageWriter().WritePng(topDown, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
-        Storage.AtomicFile.WriteAllBytes(path, stream.ToArray());
+        return stream.ToArray();
     }
 
     public Color GetPixel(int x, int y)

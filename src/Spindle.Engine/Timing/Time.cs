@@ -23,10 +23,11 @@ public sealed class Time
     /// <summary>The frame rate the host should hold; 0 or less leaves the host's default.</summary>
     public int TargetFrameRate { get; set; }
 
-    internal void Advance(float elapsedSeconds)
+    /// <summary>A paused frame stands for no game time; real time and the frame count go on, so scripts keep their pace.</summary>
+    internal void Advance(float elapsedSeconds, bool paused = false)
     {
         float elapsed = float.IsFinite(elapsedSeconds) && elapsedSeconds > 0f ? elapsedSeconds : 0f;
-        FrameTime = MathF.Min(elapsed, MaxFrameTime);
+        FrameTime = paused ? 0f : MathF.Min(elapsed, MaxFrameTime);
         gameTime += FrameTime;
         realTime += elapsed;
         FrameCount++;

@@ -20,6 +20,18 @@ public sealed class Canvas : Component
     /// <summary>0 follows the width, 1 the height; between them a geometric blend.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// When set, the scale is the smaller of the two ratios instead of the blend, so the whole reference rectangle
+    /// fits the canvas at any aspect and anchored elements spread apart rather than run into each other.
+    /// </summary>
+    public bool FitReference { get; set; }
+
+    /// <summary>
+    /// The widest the canvas gets, as width ÷ height; a wider screen keeps the canvas in a centred column of this
+    /// aspect and leaves the sides to the cameras. 0 covers the whole screen.
+    /// </summary>
+    public float MaxAspect { get; set; }
+
     /// <summary>Canvases draw in increasing order.</summary>
     public int SortingOrder
     {
@@ -35,13 +47,34 @@ public sealed class Canvas : Component
     {
         get
         {
-            float logWidth = MathF.Log2(Screen.Width / ReferenceResolution.X);
-            float logHeight = MathF.Log2(Screen.Height / ReferenceResolution.Y);
+            Rect area = ScreenRect;
+            if (FitReference)
+            {
+                return MathF.Min(area.Width / ReferenceResolution.X, area.Height / ReferenceResolution.Y);
+            }
+
+            float logWidth = MathF.Log2(area.Width / ReferenceResolution.X);
+            float logHeight = MathF.Log2(area.Height / ReferenceResolution.Y);
             return MathF.Pow(2f, MathUtil.Lerp(logWidth, logHeight, MatchWidthOrHeight));
         }
     }
 
-    public Rect ScreenRect => new(0f, 0f, Screen.Width, Screen.Height);
+    /// <summary>The part of the screen the canvas lays its children out in, in screen pixels.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            float width = Screen.Width;
+            float height = Screen.Height;
+            if (MaxAspect > 0f && width > height * MaxAspect)
+            {
+                float column = height * MaxAspect;
+                return new Rect((width - column) * 0.5f, 0f, column, height);
+            }
+
+            return new Rect(0f, 0f, width, height);
+        }
+    }
 
     protected override void OnEnable()
     {

@@ -7,7 +7,8 @@ namespace Spindle.Engine.UI;
 /// Hands the pointer to the user interface once per frame, before any component updates. A press goes to the topmost
 /// element under the pointer that takes it (a pointer handler, or an image that is a raycast target); the release goes
 /// to the element that took the press; a click follows when the release is over that same element. Each event goes to
-/// every handler of the element, or of its nearest parent that has one.
+/// every handler of the element, or of its nearest parent that has one. While the host is paused only the canvases of
+/// the persistent scene take the pointer.
 /// </summary>
 public sealed class UIEventSystem : IFrameSystem
 {
@@ -17,6 +18,8 @@ public sealed class UIEventSystem : IFrameSystem
 
     /// <summary>The element holding the current press, if any.</summary>
     public SceneObject? PressTarget => pressTarget;
+
+    public bool RunsWhilePaused => true;
 
     public void Step(GameHost host)
     {
@@ -40,11 +43,29 @@ public sealed class UIEventSystem : IFrameSystem
         SceneObject? hit = null;
         foreach (Canvas canvas in canvases)
         {
-            hit = HitSubtree(canvas.SceneObject, screenPoint) ?? hit;
+            if (!host.IsPaused || canvas.SceneObject.Scene == host.Scenes.Persistent)
+            {
+                hit = HitSubtree(canvas.SceneObject, screenPoint) ?? hit;
+            }
         }
 
         canvases.Clear();
         return hit;
+    }
+
+    /// <summary>Ends a press held by an element outside <paramref name="kept"/> with a release and no click.</summary>
+    public void ReleaseOutside(Scene kept)
+    {
+        if (pressTarget is not { } target || target.Scene == kept)
+        {
+            return;
+        }
+
+        pressTarget = null;
+        if (EngineObject.Exists(target))
+        {
+            Send<IPointerUpHandler>(target, static (h, e) => h.OnPointerUp(e));
+        }
     }
 
     private void Press(GameHost host, Vector2 point)

@@ -15,8 +15,8 @@ namespace Spindle.Game.Scenes;
 public static class ChiselPanel
 {
     public const string PanelName = "Chisel Panel";
-    public const float ButtonSize = 170f;
-    public const float Gap = 36f;
+    public const float ButtonSize = 150f;
+    public const float Gap = 32f;
     public const int IconSize = 96;
 
     public static readonly Color Plate = GameplayScene.ButtonColor;
@@ -31,7 +31,7 @@ public static class ChiselPanel
             AnchorMin = new Vector2(0.5f, 1f),
             AnchorMax = new Vector2(0.5f, 1f),
             Pivot = new Vector2(0.5f, 1f),
-            AnchoredPosition = new Vector2(0f, -190f),
+            AnchoredPosition = new Vector2(0f, -160f),
             SizeDelta = new Vector2((chisels.Count * ButtonSize) + ((chisels.Count - 1) * Gap), ButtonSize),
         });
 
@@ -79,7 +79,8 @@ public static class ChiselPanel
         for (int x = 0; x < IconSize; x++)
         {
             float across = (x + 0.5f - centre) / half;
-            float top = bladeBase + (reach * Math.Clamp(profile.Evaluate((across + 1f) * 0.5f), 0f, 1f));
+            // The picture's right is the world's +x, the tool's own +x.
+            float top = bladeBase + (reach * TipProfile.Reach(profile, 0.5f * across));
             float side = half * (1f - MathF.Abs(across));
             for (int y = 0; y < IconSize; y++)
             {

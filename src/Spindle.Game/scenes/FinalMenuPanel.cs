@@ -17,6 +17,7 @@ public static class FinalMenuPanel
     public const string Name = "Final Menu";
     public const string ClaimButtonName = "Claim";
     public const string TryAgainButtonName = "Try Again";
+    public const string PlateName = "Final Plate";
     public const string MoneyName = "Money";
     public const string FinalMoneyName = "Final Money";
     public const string AccuracyName = "Accuracy";
@@ -35,7 +36,7 @@ public static class FinalMenuPanel
         SceneObject content = canvas.CreateChild(Name);
         content.AddComponent<UIRect>().Fill();
 
-        SceneObject plate = content.CreateChild("Final Plate");
+        SceneObject plate = content.CreateChild(PlateName);
         plate.AddComponent(MenuButton.At(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(960f, 460f)));
         plate.AddComponent(new Image { Color = Plate, CornerRadius = 40f, RaycastTarget = false });
         var top = new Vector2(0.5f, 1f);
@@ -54,8 +55,8 @@ public static class FinalMenuPanel
         Label finalMoney = MenuButton.Text(plate, FinalMoneyName, "$0", 150f, top, new Vector2(0f, -360f), new Vector2(900f, 170f), GameplayScene.ButtonColor);
 
         var bottom = new Vector2(0.5f, 0f);
-        Button claim = MenuButton.Build(content, ClaimButtonName, "3X COINS: WATCH A VIDEO", null, MenuButton.At(bottom, new Vector2(0f, 380f), new Vector2(820f, 140f)));
-        Button tryAgain = MenuButton.Build(content, TryAgainButtonName, "TRY AGAIN", null, MenuButton.At(bottom, new Vector2(0f, 380f), new Vector2(520f, 140f)));
+        Button claim = MenuButton.Build(content, ClaimButtonName, "3X COINS: WATCH A VIDEO", null, MenuButton.At(bottom, new Vector2(0f, GameplayScene.ToolRowBottom), new Vector2(820f, GameplayScene.ToolRowHeight)));
+        Button tryAgain = MenuButton.Build(content, TryAgainButtonName, "TRY AGAIN", null, MenuButton.At(bottom, new Vector2(0f, GameplayScene.ToolRowBottom), new Vector2(520f, GameplayScene.ToolRowHeight)));
         claim.SceneObject.SetActive(false);
         tryAgain.SceneObject.SetActive(false);
 

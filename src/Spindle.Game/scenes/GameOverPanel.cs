@@ -57,16 +57,16 @@ public static class GameOverPanel
     }
 
     /// <summary>
-    /// The removal button, on the right beside the tools' start and above the continue button even when the banner has
-    /// lifted it, where no other control of the turning phase stands; hidden until the start menu closes on a level
-    /// with a ring.
+    /// The removal button, on the right of the tool row above the continue button, where the sponge's slider stands
+    /// only once the ring is gone (smoothing breaks it up), so the tools are framed clear of both; hidden until the
+    /// start menu closes on a level with a ring.
     /// </summary>
     public static RemoveObstacleButton BuildRemoveButton(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         SceneObject holder = canvas.CreateChild(RemoveHolderName);
         holder.AddComponent<UIRect>().Fill();
-        Button button = MenuButton.Build(holder, RemoveButtonName, string.Empty, null, MenuButton.At(Vector2.UnitX, new Vector2(-40f, 560f), new Vector2(340f, 140f)));
+        Button button = MenuButton.Build(holder, RemoveButtonName, string.Empty, null, MenuButton.At(Vector2.UnitX, new Vector2(-40f, GameplayScene.ToolRowBottom), new Vector2(340f, GameplayScene.ToolRowHeight)));
         var centre = new Vector2(0.5f, 0.5f);
         MenuButton.Text(button.SceneObject, "Remove Caption", "REMOVE RING", 46f, centre, new Vector2(0f, 18f), new Vector2(320f, 60f), GameplayScene.ButtonText);
         MenuButton.Text(button.SceneObject, "Remove Price", "WATCH A VIDEO", 30f, centre, new Vector2(0f, -30f), new Vector2(320f, 40f), GameplayScene.ButtonText);

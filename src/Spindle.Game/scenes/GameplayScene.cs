@@ -2,14 +2,17 @@ using System.Numerics;
 using Spindle.Engine.Animations;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Particles;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Content;
 using Spindle.Game.Flow;
+using Spindle.Game.Obstacles;
 using Spindle.Game.Painting;
 using Spindle.Game.Scoring;
 using Spindle.Game.Services;
+using Spindle.Game.Smoothing;
 using Spindle.Game.Sound;
 using Spindle.Game.Toolkit;
 using Spindle.Game.Turning;
@@ -48,9 +51,17 @@ public static class GameplayScene
         Color.FromHex("#2B4159"),
     ];
 
-    // The drag plane lies this far in front of the camera; the tools and the blank's axis share it.
+    // The drag plane lies this far in front of the camera; the tools and the blank's axis share it. The field of view
+    // is where the framing starts: it widens or narrows it for the window's shape.
     public const float CameraHeight = 5f;
     public const float CameraFieldOfView = 60f;
+
+    /// <summary>The widest the interface gets (width ÷ height); a wider window shows it in a centred column.</summary>
+    public const float InterfaceMaxAspect = 0.75f;
+
+    /// <summary>The row just above the continue button (reference pixels from the bottom): the sponge's slider, the ring's removal, the palette.</summary>
+    public const float ToolRowBottom = 205f;
+    public const float ToolRowHeight = 150f;
 
     public const float BlankLength = 2.6f;
     public const float BlankRadius = 0.45f;
@@ -66,7 +77,7 @@ public static class GameplayScene
 
     public static readonly Vector3 ToolStartPosition = new(0f, 0f, -1.1f);
 
-    /// <summary>Where tools wait during a swap, below the view.</summary>
+    /// <summary>Where tools wait during a swap, below the view; the framing moves it lower when the view reaches further.</summary>
     public static readonly Vector3 ToolWaitPosition = new(0f, 0f, -3.4f);
 
     /// <summary>A swap lasts 1/3 s.</summary>
@@ -117,26 +128,113 @@ public static class GameplayScene
     {
         GameManager manager = BuildManagers(scene, settings);
         Camera mainCamera = BuildCamera(scene);
-        Camera silhouette = BuildSilhouetteCamera(scene, manager);
+        Camera silhouette = BuildSilhouetteCamera(scene, manager, settings.Debug);
         MeshRenderer blank = BuildBlank(scene, settings);
         BuildObstacles(scene, mainCamera);
-        BuildGlides(scene, blank.Transform.Parent!, silhouette);
+        WoodAnimations glides = BuildGlides(scene, blank.Transform.Parent!, silhouette);
         SceneObject canvas = BuildInterface(scene);
         ScoringPanel.Build(canvas, silhouette.TargetTexture!);
-        BuildTools(scene, canvas);
+        (SceneObject Tool, float WidthScale)[] tools = BuildTools(scene, canvas, out SwapAnimation swap);
         TexturePainter texturePainter = BuildPainter(scene, mainCamera, blank);
         BuildPainting(scene, canvas, texturePainter);
-        FinalMenu final = BuildMenus(scene, canvas, manager, settings);
-        BuildGameOver(scene, canvas);
+        LayoutShifts shifts = scene.CreateObject("Layout Shifts").AddComponent<LayoutShifts>();
+        (FinalMenu final, HelperSprites guides, TessaroIntegration banner) = BuildMenus(scene, canvas, manager, settings, shifts);
+        BuildGameOver(scene, canvas, banner);
+        BuildFraming(scene, canvas, mainCamera, silhouette, shifts, (tools, swap), glides, guides);
         BuildSound(scene, blank, final);
+    }
+
+    /// <summary>
+    /// The framing of the level for the window's shape: what must stay clear of the interface's bands in each phase,
+    /// and what the framing moves. The bands are the elements above and below the tools while turning and smoothing,
+    /// above and below the piece while it is painted and at the end.
+    /// </summary>
+    private static void BuildFraming(Scene scene, SceneObject canvas, Camera mainCamera, Camera silhouette, LayoutShifts shifts, ((SceneObject Tool, float WidthScale)[] All, SwapAnimation Swap) tools, WoodAnimations glides, HelperSprites guides)
+    {
+        Transform root = canvas.Transform;
+        UIRect Rect(string name) => Named(root, name).SceneObject.GetComponent<UIRect>()!;
+        UIRect[] top = [Rect(Hud.Name), Rect(RestartButtonName)];
+        const float canReach = PaintingCanDistance + 0.15f;
+        scene.CreateObject("Framing").AddComponent(new GameplayFraming
+        {
+            mainCamera = mainCamera,
+            silhouette = silhouette,
+            shifts = shifts,
+            canvas = canvas.GetComponent<Canvas>(),
+            turningTop = [.. top, Rect(ChiselPanel.PanelName), Rect(ScoringPanel.Name)],
+            turningBottom = [Rect(ContinueButtonName), Rect(SpongeSliderPanel.ContentName), Rect(GameOverPanel.RemoveButtonName)],
+            paintingTop = [.. top, Rect(ScoringPanel.Name)],
+            paintingBottom = [Rect(ContinueButtonName), Rect(PalettePanel.PanelName)],
+            finalTop = [.. top, Rect(FinalMenuPanel.PlateName)],
+            finalBottom = [Rect(ContinueButtonName), Rect(FinalMenuPanel.ClaimButtonName), Rect(FinalMenuPanel.TryAgainButtonName)],
+            fullWindow = [Rect("Play Area"), Rect(GameOverPanel.Name)],
+            tools = tools.All,
+            swap = tools.Swap,
+            blankHalfLength = BlankLength / 2f,
+            blankRadius = BlankRadius,
+            ringRadius = BlankRadius + ObstacleRig.Clearance + ObstacleRig.RingThickness,
+            cameraHeight = CameraHeight,
+            guide = guides.shape!.Transform,
+            paintingPose = glides.paintingPose,
+            finalPose = glides.finalPose,
+            finalTarget = guides.finalShape!.Transform,
+            piece = glides.mesh,
+            paintingRegion = new Vector3((BlankLength / 2f) + canReach, BlankRadius + canReach, BlankRadius + canReach),
+            finalRegion = FinalRegion(),
+            finalTargetOffset = new Vector3(0f, BlankRadius + 0.01f, FinalShapeZ) - FinalCentre,
+        });
+    }
+
+    private static Transform Named(Transform parent, string name)
+    {
+        foreach (Transform child in parent.Children)
+        {
+            if (child.SceneObject.Name == name)
+            {
+                return child;
+            }
+
+            if (TryNamed(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException($"no \"{name}\" under \"{parent.SceneObject.Name}\"");
+    }
+
+    private static Transform? TryNamed(Transform parent, string name)
+    {
+        foreach (Transform child in parent.Children)
+        {
+            if ((child.SceneObject.Name == name ? child : TryNamed(child, name)) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    // The tipped piece and the target shape above it, from the final pose's centre.
+    private static Vector3 FinalRegion()
+    {
+        float turn = FinalTurn.Y * (MathF.PI / 180f);
+        float halfWidth = (BlankLength / 2f * MathF.Cos(turn)) + BlankRadius;
+        float below = (BlankLength / 2f * MathF.Sin(turn)) + BlankRadius;
+        float above = FinalShapeZ - FinalCentre.Z + (SilhouetteHalfHeight * 0.4f);
+        return new Vector3(halfWidth, above, below);
     }
 
     // The removal button and, above the whole interface, the game-over menu, whose shade takes every press while the
     // attempt is paused.
-    private static void BuildGameOver(Scene scene, SceneObject canvas)
+    private static void BuildGameOver(Scene scene, SceneObject canvas, TessaroIntegration banner)
     {
-        GameOverPanel.BuildRemoveButton(canvas);
+        RemoveObstacleButton remove = GameOverPanel.BuildRemoveButton(canvas);
         GameOverPanel.Build(scene, canvas);
+
+        // The removal button shares the tool row, which the banner lifts with the rest of the bottom.
+        banner.bannerMoves = [.. banner.bannerMoves, remove.RVbutton!.Transform];
     }
 
     // The workshop's sounds: listeners beside the game's components, which only hear what those announce.
@@ -159,13 +257,15 @@ public static class GameplayScene
         // The two service managers first: the game manager takes them at its creation.
         scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         scene.CreateObject("ABTestManager").AddComponent<ABTestManager>();
-        return scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel, shapes = settings.Shapes });
+        return scene.CreateObject("GameManager").AddComponent(new GameManager { debugLevel = settings.DebugLevel, pick = settings.Pick, shapes = settings.Shapes });
     }
 
+    // The camera hangs from a rig that the framing slides along z; the camera's own position is the shake's to swing.
     private static Camera BuildCamera(Scene scene)
     {
-        SceneObject camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, CameraHeight, 0f);
+        SceneObject rig = scene.CreateObject("Camera Rig");
+        SceneObject camera = rig.CreateChild("Main Camera");
+        camera.Transform.LocalPosition = new Vector3(0f, CameraHeight, 0f);
         camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         return camera.AddComponent(new Camera
         {
@@ -177,14 +277,14 @@ public static class GameplayScene
         });
     }
 
-    private static Camera BuildSilhouetteCamera(Scene scene, GameManager manager)
+    private static Camera BuildSilhouetteCamera(Scene scene, GameManager manager, bool debugKeys)
     {
         // Scoring compares what this camera draws of the blank with the level's target; the tools keep within its view.
         Camera camera = SilhouetteRig.BuildCamera(scene);
         manager.reference.SiloueteCam = camera;
         SceneObject scoring = scene.CreateObject("ShapeAnalys");
-        scoring.AddComponent(new ShapeAnalys { minimap = camera.TargetTexture });
-        scoring.AddComponent<CaptureScreen>();
+        scoring.AddComponent(new ShapeAnalys { minimap = camera.TargetTexture, debugKeys = debugKeys });
+        scoring.AddComponent(new CaptureScreen { debugKeys = debugKeys });
         return camera;
     }
 
@@ -221,6 +321,7 @@ public static class GameplayScene
             cutTreshold = 0.005f,
             recalculateNormals = true,
             smoothIterations = 5,
+            debugKeys = settings.Debug,
         });
         body.AddComponent(new BarkView { meshDef = meshDeform });
         blank.AddComponent(new Wood
@@ -242,20 +343,20 @@ public static class GameplayScene
     /// The glides of the finished piece: the blank's still parent moves, so the spin of its mesh goes on. The poses
     /// place the blank's end at lathe height 0 so that the piece's centre lands where each pose wants it.
     /// </summary>
-    private static void BuildGlides(Scene scene, Transform blank, Camera silhouette)
+    private static WoodAnimations BuildGlides(Scene scene, Transform blank, Camera silhouette)
     {
         Quaternion lathe = blank.Rotation;
         Transform painting = BuildPose(scene, "Painting Pose", PaintingCentre, lathe);
         var turned = Quaternion.Concatenate(lathe, MathUtil.Euler(FinalTurn));
         Transform final = BuildPose(scene, "Final Pose", FinalCentre, turned);
-        scene.CreateObject("WoodAnimations").AddComponent(new WoodAnimations
+        silhouette.SceneObject.AddComponent(new MinimapFreeze { silhouetteCamera = silhouette });
+        return scene.CreateObject("WoodAnimations").AddComponent(new WoodAnimations
         {
             interpolator = new FloatCurveInterpolator { speed = GlideSpeed, movementCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) },
             mesh = blank,
             paintingPose = painting,
             finalPose = final,
         });
-        silhouette.SceneObject.AddComponent(new MinimapFreeze { silhouetteCamera = silhouette });
     }
 
     private static Transform BuildPose(Scene scene, string name, Vector3 centre, Quaternion rotation)
@@ -340,28 +441,55 @@ public static class GameplayScene
             meshRenderer = renderer,
             rigidbody = piece.AddComponent<Rigidbody>(),
             meshTrans = body.Transform,
+            breakDust = BuildBreakDust(scene),
         });
         piece.SetActive(false);
         return part;
     }
 
-    private static void BuildTools(Scene scene, SceneObject canvas)
+    // Its own object: the piece hides itself when it is done, and the dust must not go with it.
+    private static ParticleSystem BuildBreakDust(Scene scene) => scene.CreateObject("Break Dust").AddComponent(new ParticleSystem
     {
-        SwapAnimation swap = scene.CreateObject("Swap Animation").AddComponent(new SwapAnimation
+        StartColors = [SpongeTemplates.Dust with { A = 0.75f }, ChiselTemplates.Shavings with { A = 0.75f }],
+        ColorVariation = 0.1f,
+        StartLifetime = 0.9f,
+        LifetimeVariation = 0.3f,
+        StartSpeed = 0.9f,
+        SpeedVariation = 0.6f,
+        StartSize = 0.08f,
+        SizeVariation = 0.5f,
+        Drag = 2.5f,
+        GravityModifier = 0.05f,
+        Shape = ParticleShape.Sphere,
+        ShapeRadius = 0.12f,
+        BurstCount = 40,
+        MaxParticles = 120,
+        MaxSpinSpeed = 90f,
+        Round = true,
+        FadeOut = true,
+    });
+
+    // The tools and how much wider each may get than built: the sponge's slider widens it.
+    private static (SceneObject Tool, float WidthScale)[] BuildTools(Scene scene, SceneObject canvas, out SwapAnimation swap)
+    {
+        swap = scene.CreateObject("Swap Animation").AddComponent(new SwapAnimation
         {
             interpolator = new FloatCurveInterpolator { speed = SwapSpeed, movementCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) },
             startPos = ToolWaitPosition,
         });
         CutterMovement[] chisels = ChiselTemplates.All(ToolStartPosition);
         ChiselView panel = ChiselPanel.Build(canvas, chisels, swap);
+        SceneObject sponge = SpongeTemplates.Sponge();
         scene.CreateObject("ChiselManager").AddComponent(new ChiselManager
         {
             chisels = chisels,
             buttons = panel.buttons,
             swapAnim = swap,
             panel = panel.panel!,
-            spoonge = SpongeTemplates.Sponge(),
+            spoonge = sponge,
         });
+        float widest = sponge.GetComponent<SpongeSizeController>()!.sizeRange.Y / sponge.Transform.LocalScale.X;
+        return [.. chisels.Select(c => (c.SceneObject, 1f)), (sponge, MathF.Max(1f, widest))];
     }
 
     // The switch sits in the start menu's bottom-left corner.
@@ -400,7 +528,7 @@ public static class GameplayScene
     private static SceneObject BuildInterface(Scene scene)
     {
         SceneObject canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent(new Canvas { FitReference = true, MaxAspect = InterfaceMaxAspect });
 
         // Below everything else of the interface, so that the buttons take their own presses.
         SceneObject playArea = canvas.CreateChild("Play Area");
@@ -414,12 +542,12 @@ public static class GameplayScene
     /// The menus, the level's buttons and the service wiring, above the rest of the interface: the continue button shows
     /// when the start menu closes, restart stays in the top-right corner, and the final menu opens at the end.
     /// </summary>
-    private static FinalMenu BuildMenus(Scene scene, SceneObject canvas, GameManager manager, GameSettings settings)
+    private static (FinalMenu Final, HelperSprites Guides, TessaroIntegration Banner) BuildMenus(Scene scene, SceneObject canvas, GameManager manager, GameSettings settings, LayoutShifts shifts)
     {
         SceneObject scoringPanel = canvas.Transform.Find(ScoringPanel.Name)!.SceneObject;
         Hud.Build(canvas);
         Button restart = MenuButton.Build(canvas, RestartButtonName, "RESTART", null, MenuButton.At(Vector2.One, new Vector2(-40f, -30f), new Vector2(300f, 110f)));
-        Button next = MenuButton.Build(canvas, ContinueButtonName, "CONTINUE", null, MenuButton.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(520f, 160f)));
+        Button next = MenuButton.Build(canvas, ContinueButtonName, "CONTINUE", null, MenuButton.At(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 150f)));
         next.SceneObject.AddComponent(new ScaleUIEffect { m_Duration = 0.35f, m_ScaleFactor = 1.08f, m_Delay = 1.2f, m_IsLooping = true, m_StartLaunch = true });
         next.SceneObject.SetActive(false);
         Button rvNext = BuildRVNextLevel(canvas);
@@ -444,9 +572,10 @@ public static class GameplayScene
         Transform[] bottom =
         [
             next.Transform, rvNext.Transform, final.m_RVClaimButton!.Transform, final.restartButton!.Transform,
-            canvas.Transform.Find(PalettePanel.PanelName) ?? next.Transform, vibration.Transform, consent.Transform,
+            Named(canvas.Transform, PalettePanel.PanelName), vibration.Transform, consent.Transform,
+            Named(canvas.Transform, SpongeSliderPanel.ContentName),
         ];
-        scene.CreateObject("TessaroIntegration").AddComponent(new TessaroIntegration
+        TessaroIntegration banner = scene.CreateObject("TessaroIntegration").AddComponent(new TessaroIntegration
         {
             bannerMoves = [.. bottom.Distinct()],
             bannerEnables = bannerBacking,
@@ -454,26 +583,28 @@ public static class GameplayScene
             bannerOffset = BannerOffset,
             bannerOffsetNarrowScreen = BannerOffsetNarrowScreen,
             debugKeys = settings.Debug,
+            shifts = shifts,
         });
         scene.CreateObject("IphoneFix").AddComponent(new IphoneFix
         {
+            shifts = shifts,
             transforms = [canvas.Transform.Find(Hud.Name)!, restart.Transform, canvas.Transform.Find(ChiselPanel.PanelName) ?? restart.Transform, scoringPanel.Transform],
         });
         scene.CreateObject("BackgroundManager").AddComponent(new BackgroundManager { colors = Backgrounds });
-        BuildGuides(scene, scoringPanel);
+        HelperSprites guides = BuildGuides(scene, scoringPanel);
         if (settings.Debug)
         {
             BuildDebug(scene, canvas);
         }
 
-        return final;
+        return (final, guides, banner);
     }
 
     private static Button BuildRVNextLevel(SceneObject canvas)
     {
         SceneObject holder = canvas.CreateChild("RV Next Level");
         holder.AddComponent<UIRect>().Fill();
-        Button button = MenuButton.Build(holder, RVNextLevelButtonName, "NEXT LEVEL: WATCH A VIDEO", null, MenuButton.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(820f, 160f)));
+        Button button = MenuButton.Build(holder, RVNextLevelButtonName, "NEXT LEVEL: WATCH A VIDEO", null, MenuButton.At(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(820f, 150f)));
         holder.AddComponent(new RVNextLevelButton { m_RVButton = button });
         return button;
     }
@@ -481,7 +612,7 @@ public static class GameplayScene
     // The target shape over the wood while turning and beside the finished piece, off the silhouette camera's layer so
     // the score never sees them. The guide lies just above the blank, shrunk so that in perspective it covers the
     // silhouette camera's view exactly.
-    private static void BuildGuides(Scene scene, SceneObject scoringPanel)
+    private static HelperSprites BuildGuides(Scene scene, SceneObject scoringPanel)
     {
         const float guideHeight = BlankRadius + 0.01f;
         float shrink = (CameraHeight - guideHeight) / CameraHeight;
@@ -490,7 +621,7 @@ public static class GameplayScene
         SpriteRenderer finalShape = GuideSprite(scene, "Final Target", new Vector3(0f, guideHeight, FinalShapeZ), view * 0.4f, ScoringPanel.TargetColour);
         finalShape.SceneObject.SetActive(false);
         Image minimapTarget = scoringPanel.Transform.Find(ScoringPanel.TargetName)!.SceneObject.GetComponent<Image>()!;
-        scene.CreateObject("HelperSprites").AddComponent(new HelperSprites { minimap = scoringPanel, minimapShape = minimapTarget, shape = shape, finalShape = finalShape });
+        return scene.CreateObject("HelperSprites").AddComponent(new HelperSprites { minimap = scoringPanel, minimapShape = minimapTarget, shape = shape, finalShape = finalShape });
     }
 
     private static SpriteRenderer GuideSprite(Scene scene, string name, Vector3 position, Vector2 size, Color colour)
@@ -503,9 +634,9 @@ public static class GameplayScene
 
     private static void BuildDebug(Scene scene, SceneObject canvas)
     {
-        Label cohort = MenuButton.Text(canvas, CohortTextName, string.Empty, 34f, Vector2.Zero, new Vector2(300f, 150f), new Vector2(560f, 50f), Color.White);
+        Label cohort = MenuButton.Text(canvas, CohortTextName, string.Empty, 30f, Vector2.Zero, new Vector2(300f, 20f), new Vector2(560f, 36f), Color.White);
         cohort.SceneObject.AddComponent<CohortText>();
         DebugManager debug = scene.CreateObject("DebugManager").AddComponent<DebugManager>();
-        MenuButton.Build(canvas, CohortMenuButtonName, "COHORTS", debug.OpenCohortMenu, MenuButton.At(Vector2.UnitX, new Vector2(-30f, 140f), new Vector2(220f, 90f)));
+        MenuButton.Build(canvas, CohortMenuButtonName, "COHORTS", debug.OpenCohortMenu, MenuButton.At(Vector2.UnitX, new Vector2(-30f, 40f), new Vector2(220f, 90f)));
     }
 }

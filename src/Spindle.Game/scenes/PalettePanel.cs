@@ -54,7 +54,7 @@ public static class PalettePanel
             AnchorMin = new Vector2(0.5f, 0f),
             AnchorMax = new Vector2(0.5f, 0f),
             Pivot = new Vector2(0.5f, 0f),
-            AnchoredPosition = new Vector2(0f, 340f),
+            AnchoredPosition = new Vector2(0f, GameplayScene.ToolRowBottom),
             SizeDelta = new Vector2((Columns * ButtonSize) + ((Columns + 1) * Gap), (rows * ButtonSize) + ((rows + 1) * Gap)),
         });
 

@@ -18,10 +18,10 @@ public static class ScoringPanel
     public const string TargetName = "Target Shape";
 
     // Reference pixels of the canvas; the pictures keep the minimap's 2 : 1.
-    private const float PictureWidth = 440f;
+    private const float PictureWidth = 400f;
     private const float PictureHeight = PictureWidth * GameplayScene.MinimapHeight / GameplayScene.MinimapWidth;
-    private const float CaptionHeight = 56f;
-    private const float Gap = 40f;
+    private const float CaptionHeight = 50f;
+    private const float Gap = 30f;
 
     public static readonly Color Backing = new(0f, 0f, 0f, 0.35f);
     public static readonly Color PieceColour = Color.FromHex("#F3D9B1");
@@ -38,7 +38,7 @@ public static class ScoringPanel
             AnchorMin = new Vector2(0.5f, 1f),
             AnchorMax = new Vector2(0.5f, 1f),
             Pivot = new Vector2(0.5f, 1f),
-            AnchoredPosition = new Vector2(0f, -400f),
+            AnchoredPosition = new Vector2(0f, -335f),
             SizeDelta = new Vector2((2f * PictureWidth) + (3f * Gap), PictureHeight + CaptionHeight + (2f * Gap)),
         });
         panel.AddComponent(new Image { Color = Backing, CornerRadius = 24f, RaycastTarget = false });

@@ -6,10 +6,11 @@ using Spindle.Game.Smoothing;
 
 namespace Spindle.Game.Scenes;
 
-/// <summary>The sponge size slider, above the continue button; hidden until the smoothing phase shows it.</summary>
+/// <summary>The sponge size slider, in the tool row just above the continue button; hidden until the smoothing phase shows it.</summary>
 public static class SpongeSliderPanel
 {
     public const string SliderName = "Sponge Size Slider";
+    public const string ContentName = "Sponge Size Content";
 
     public static readonly Color Track = Color.FromHex("#1C2433");
     public static readonly Color Handle = Color.FromHex("#FFF4DC");
@@ -18,14 +19,14 @@ public static class SpongeSliderPanel
     public static SpongeSizeSlider Build(SceneObject canvas)
     {
         SceneObject panel = canvas.CreateChild("Sponge Size");
-        SceneObject content = panel.CreateChild("Sponge Size Content");
+        SceneObject content = panel.CreateChild(ContentName);
         content.AddComponent(new UIRect
         {
             AnchorMin = new Vector2(0.5f, 0f),
             AnchorMax = new Vector2(0.5f, 0f),
             Pivot = new Vector2(0.5f, 0f),
-            AnchoredPosition = new Vector2(0f, 360f),
-            SizeDelta = new Vector2(820f, 220f),
+            AnchoredPosition = new Vector2(0f, GameplayScene.ToolRowBottom),
+            SizeDelta = new Vector2(820f, GameplayScene.ToolRowHeight),
         });
 
         SceneObject caption = content.CreateChild("Caption");
@@ -34,9 +35,9 @@ public static class SpongeSliderPanel
             AnchorMin = new Vector2(0f, 1f),
             AnchorMax = Vector2.One,
             Pivot = new Vector2(0.5f, 1f),
-            SizeDelta = new Vector2(0f, 70f),
+            SizeDelta = new Vector2(0f, 56f),
         });
-        caption.AddComponent(new Label { Text = "SPONGE SIZE", FontSize = 52f });
+        caption.AddComponent(new Label { Text = "SPONGE SIZE", FontSize = 44f });
 
         SceneObject sliderObject = content.CreateChild(SliderName);
         sliderObject.AddComponent(new UIRect

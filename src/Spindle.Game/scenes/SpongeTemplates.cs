@@ -5,6 +5,7 @@ using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;
 using Spindle.Game.Content;
 using Spindle.Game.Smoothing;
+using Spindle.Game.Toolkit;
 
 namespace Spindle.Game.Scenes;
 
@@ -25,6 +26,10 @@ public static class SpongeTemplates
     /// </summary>
     public static readonly Vector3 TipSize = new(0.25f, 0.3f, 0.3f);
 
+    // In the root's units: the yoke across the roller's back, and where the grip's ferrule ends below it.
+    private const float YokeHeight = 0.42f;
+    private const float GripStart = -0.1f;
+
     /// <summary>Share of a drag step the sponge moves on the wood: it glides more easily than a chisel.</summary>
     public const float Resistance = 0.6f;
 
@@ -40,14 +45,23 @@ public static class SpongeTemplates
         root.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         root.Transform.LocalScale = TipSize;
 
-        SceneObject roller = ToolParts.Add(root, "Roller", LatheBlankMesh.Build(2, 12), SpongeColor, new Vector3(0.5f, 0.7f, 0f), new Vector3(0.6f, 1f, 0.6f));
+        SceneObject roller = ToolParts.Add(root, "Roller", LatheBlankMesh.Build(2, 24), SpongeColor, new Vector3(0.5f, 0.7f, 0f), new Vector3(0.6f, 1f, 0.6f));
 
         // The cylinder runs along its own y: turned onto the root's x, it lies across the blank.
         roller.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         ToolParts.Add(roller, "Groove", BoxMesh.Build(), Groove, new Vector3(0.48f, 0.5f, 0f), new Vector3(0.06f, 1.01f, 0.12f));
         ToolParts.Add(roller, "Groove", BoxMesh.Build(), Groove, new Vector3(-0.48f, 0.5f, 0f), new Vector3(0.06f, 1.01f, 0.12f));
-        ToolParts.Add(root, "Fork", BoxMesh.Build(), ChiselTemplates.Steel, new Vector3(0f, 0.2f, 0f), new Vector3(0.12f, 0.6f, 0.15f));
-        ToolParts.Add(root, "Handle", LatheBlankMesh.Build(2, 24), ChiselTemplates.HandleWood, new Vector3(0f, -3f, 0f), new Vector3(0.3f, 2.9f, 0.3f));
+
+        // A steel yoke holds the roller by its ends and stretches with it; the grip below keeps its size.
+        ToolParts.Metal(root, "Yoke", BoxMesh.Build(), ChiselTemplates.Steel, new Vector3(0f, YokeHeight, 0f), new Vector3(1.12f, 0.08f, 0.12f));
+        ToolParts.Metal(root, "Yoke Arm", BoxMesh.Build(), ChiselTemplates.Steel, new Vector3(-0.54f, 0.56f, 0f), new Vector3(0.04f, 0.28f, 0.1f));
+        ToolParts.Metal(root, "Yoke Arm", BoxMesh.Build(), ChiselTemplates.Steel, new Vector3(0.54f, 0.56f, 0f), new Vector3(0.04f, 0.28f, 0.1f));
+        SceneObject grip = root.CreateChild("Grip");
+        grip.Transform.LocalPosition = new Vector3(0f, GripStart, 0f);
+        grip.AddComponent<KeepWorldScale>();
+        float shank = (YokeHeight - GripStart) * TipSize.Y;
+        ToolParts.Metal(grip, "Shank", LatheBlankMesh.Build(2, 12), ChiselTemplates.Steel, Vector3.Zero, new Vector3(0.03f, shank, 0.03f));
+        ToolParts.Grip(grip, ChiselTemplates.HandleWood, Vector3.One);
 
         SpongeMovement movement = root.AddComponent(new SpongeMovement
         {
@@ -74,5 +88,6 @@ public static class SpongeTemplates
         ShapeRadius = 0.05f,
         BurstCount = 4,
         MaxParticles = 160,
+        Round = true,
     });
 }

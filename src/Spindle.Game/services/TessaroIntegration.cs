@@ -29,6 +29,9 @@ public sealed class TessaroIntegration : Singleton<TessaroIntegration>
     /// <summary>Room made for the banner on narrow screens, as viewport fractions.</summary>
     public Vector3 bannerOffsetNarrowScreen = new(0f, 225f, 0f);
 
+    /// <summary>Where the banner's room is kept, so a window that changes its shape gets it worked out again; optional.</summary>
+    public LayoutShifts? shifts;
+
     /// <summary>Whether the B key simulates the banner's report: a development aid, off in play.</summary>
     public bool debugKeys;
 
@@ -40,6 +43,8 @@ public sealed class TessaroIntegration : Singleton<TessaroIntegration>
 
     /// <summary>The loaded level's <see cref="OnBannerDisplayed"/>, so a report after a reload reaches the new scene.</summary>
     public static Action? OnBannerDisplayedCallback;
+
+    private bool roomMade;
 
     /// <summary>Shifts the elements the banner would cover and shows what goes with the banner.</summary>
     public void OnBannerDisplayed()
@@ -54,13 +59,29 @@ public sealed class TessaroIntegration : Singleton<TessaroIntegration>
 
         Vector3 offset = camera.Aspect < narrowScreenAspect ? bannerOffsetNarrowScreen : bannerOffset;
         Vector3 screen = camera.ViewportToScreenPoint(offset);
-        foreach (Transform item in bannerMoves)
+        if (shifts is not null)
         {
-            item.Position += screen;
+            if (!roomMade)
+            {
+                roomMade = true;
+                shifts.ScreenChanged += MakeRoomAgain;
+            }
+
+            shifts.Set(this, bannerMoves, screen);
+        }
+        else
+        {
+            foreach (Transform item in bannerMoves)
+            {
+                item.Position += screen;
+            }
         }
 
         bannerEnables?.SetActive(true);
     }
+
+    // The banner keeps its share of the window's height, so its room follows the window.
+    private void MakeRoomAgain() => OnBannerDisplayed();
 
     /// <summary>The consent button's action: the settings replace the cross-promotion until they close.</summary>
     public void GDPRButtonLinstener()

@@ -31,14 +31,15 @@ public sealed class GameWindowTests(XServer server)
         Assert.Equal((Width, Height), (image.Width, image.Height));
         // The level's background is one of the palette's, drawn by the seed.
         (byte r, byte g, byte b) background = GameplayScene.Backgrounds.Select(ToBytes).First(c => IsColour(image, 0.03f, 0.62f, c));
-        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.4f), (0.5f, 0.6f), (0.02f, 0.5f) })
+        // The framing puts the blank high in the room below the scoring panel and leaves the tools' travel below it.
+        foreach ((float x, float y) in new[] { (0.03f, 0.62f), (0.95f, 0.7f), (0.97f, 0.4f), (0.5f, 0.525f), (0.02f, 0.5f) })
         {
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
         }
 
-        foreach (float x in new[] { 0.15f, 0.3f, 0.5f, 0.7f, 0.85f })
+        foreach (float x in new[] { 0.22f, 0.3f, 0.5f, 0.7f, 0.78f })
         {
-            Assert.False(IsColour(image, x, 0.5f, background), $"expected the blank at ({x}, 0.5)");
+            Assert.False(IsColour(image, x, 0.44f, background), $"expected the blank at ({x}, 0.44)");
         }
 
         Assert.False(IsColour(image, 0.5f, 0.66f, background), "expected the chisel below the blank");

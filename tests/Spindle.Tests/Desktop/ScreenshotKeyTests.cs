@@ -4,7 +4,7 @@ using StbImageSharp;
 
 namespace Spindle.Tests.Desktop;
 
-/// <summary>The S key end to end: a window writes one PNG a press under Screens/ of the data folder; headless writes none.</summary>
+/// <summary>The S key of --debug end to end: a window writes one PNG a press under Screens/ of the data folder; headless writes none.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenshotKeyTests(XServer server)
 {
@@ -17,7 +17,7 @@ public sealed class ScreenshotKeyTests(XServer server)
         File.WriteAllText(temp.Combine("keys.txt"), TwoPresses);
 
         ProcessResult result = SpindleExecutable.Run(
-            ["--frames", "12", "--input", "keys.txt", "--width", "270", "--height", "480", "--msaa", "false", "--seed", "1", "--data-dir", "data"],
+            ["--frames", "12", "--input", "keys.txt", "--width", "270", "--height", "480", "--msaa", "false", "--seed", "1", "--data-dir", "data", "--debug"],
             temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
 
@@ -35,7 +35,7 @@ public sealed class ScreenshotKeyTests(XServer server)
         File.WriteAllText(temp.Combine("keys.txt"), TwoPresses);
 
         ProcessResult result = SpindleExecutable.Run(
-            ["--headless", "--frames", "12", "--input", "keys.txt", "--seed", "1", "--data-dir", "data"],
+            ["--headless", "--frames", "12", "--input", "keys.txt", "--seed", "1", "--data-dir", "data", "--debug"],
             temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = null });
 

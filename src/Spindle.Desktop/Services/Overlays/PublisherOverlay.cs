@@ -43,7 +43,8 @@ public sealed class PublisherOverlay
     public static PublisherOverlay Build(GameHost host, Action crossPromotionClicked)
     {
         SceneObject canvas = host.Scenes.Persistent.CreateObject(OverlayNames.Canvas);
-        canvas.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        // Fitting the reference keeps each card's buttons apart in a narrow window and whole in a wide one.
+        canvas.AddComponent(new Canvas { SortingOrder = SortingOrder, FitReference = true });
         return new PublisherOverlay(canvas, crossPromotionClicked);
     }
 }

@@ -23,6 +23,9 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>−1 plays the stored level; any other value replaces it for this run without touching what is stored.</summary>
     public int debugLevel = -1;
 
+    /// <summary>A level picked for a replay; while set it wins over the stored level and <see cref="debugLevel"/>.</summary>
+    public LevelPick pick = new();
+
     private AnalyticsManager? m_AnalyticsManager;
     private ABTestManager? m_AbTestManager;
     private bool wasLevelCompleted;
@@ -41,10 +44,14 @@ public sealed class GameManager : Singleton<GameManager>
 
     public int Level
     {
-        get => debugLevel == -1 ? Preferences.GetInt(LevelStr, 0) : debugLevel;
+        get => pick.Level >= 0 ? pick.Level : debugLevel == -1 ? Preferences.GetInt(LevelStr, 0) : debugLevel;
         set
         {
-            if (debugLevel == -1)
+            if (pick.Level >= 0)
+            {
+                pick.Level = value;
+            }
+            else if (debugLevel == -1)
             {
                 Preferences.SetInt(LevelStr, value);
             }
@@ -162,6 +169,12 @@ public sealed class GameManager : Singleton<GameManager>
         if (!RegisterSingleton())
         {
             return;
+        }
+
+        // A run of replays that has reached the stored level is the plain game again, which counts progress.
+        if (debugLevel == -1 && pick.Level >= Preferences.GetInt(LevelStr, 0))
+        {
+            pick.Level = -1;
         }
 
         ShapeAnalys.EventOnLevelCompleted += OnLevelCompleted;

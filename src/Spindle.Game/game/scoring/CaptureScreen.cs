@@ -12,6 +12,9 @@ public sealed class CaptureScreen : Component
 {
     public string filenamePrefix = "Screens/";
 
+    /// <summary>Under <c>--debug</c> only: a player pressing S would fill the data folder with pictures.</summary>
+    public bool debugKeys;
+
     /// <summary>Where the local date and time come from.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -32,7 +35,7 @@ public sealed class CaptureScreen : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.KeyWentDown(Key.S))
+        if (!debugKeys || !Input.KeyWentDown(Key.S))
         {
             return;
         }

@@ -20,6 +20,9 @@ public sealed class ShapeAnalys : Component
     /// <summary>x: mismatch share at which the accuracy falls to 0; y: share at which it reaches 1.</summary>
     public Vector2 accuracyRange = new(0.1f, 0.01f);
 
+    /// <summary>Under <c>--debug</c> only: A scores the piece as it is and logs it.</summary>
+    public bool debugKeys;
+
     private Texture2D? a;
     private bool isInitialized;
 
@@ -92,7 +95,7 @@ public sealed class ShapeAnalys : Component
     // Development aid: A scores the piece as it is now and logs it, leaving the level's result alone.
     protected override void OnUpdate()
     {
-        if (Input.KeyWentDown(Key.A))
+        if (debugKeys && Input.KeyWentDown(Key.A))
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"ShapeAnalys: accuracy {Analyse():0.####}"));
         }

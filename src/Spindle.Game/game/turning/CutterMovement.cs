@@ -15,6 +15,9 @@ public class CutterMovement : Component
     /// <summary>How far (world units) the tool may go past either side of the silhouette view.</summary>
     public const float offsetClampPosition = 0.125f;
 
+    /// <summary>The lowest a tool's root may go (world z), towards the bottom of the screen.</summary>
+    public const float LowestZ = -2f;
+
     /// <summary>Share of a drag step the tool moves while it touches the wood, 0..1 (more than 1 moves the whole step).</summary>
     public float resistence = 0.5f;
 
@@ -66,7 +69,7 @@ public class CutterMovement : Component
             EventOnIntersection?.Invoke(contact);
         }
 
-        p.Z = Math.Clamp(MathF.Min(p.Z, -reach), -2f, 0f);
+        p.Z = Math.Clamp(MathF.Min(p.Z, -reach), LowestZ, 0f);
         if (GameManager.Instance?.reference.SiloueteCam is { } silhouette)
         {
             float edge = silhouette.ScreenToWorldPoint(Vector3.Zero).X;

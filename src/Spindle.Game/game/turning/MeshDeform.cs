@@ -48,6 +48,9 @@ public sealed class MeshDeform : Component
     /// <summary>Passes of the development key that smooths the whole blank.</summary>
     public int smoothIterations = 5;
 
+    /// <summary>Under <c>--debug</c> only: S smooths the whole blank and R restores it, which would wipe a player's carving.</summary>
+    public bool debugKeys;
+
     public List<int> smoothInter = [];
 
     public void Initialize()
@@ -317,7 +320,7 @@ public sealed class MeshDeform : Component
     // Development aids: S smooths the whole blank, R restores it.
     protected override void OnUpdate()
     {
-        if (!isInitialized)
+        if (!isInitialized || !debugKeys)
         {
             return;
         }

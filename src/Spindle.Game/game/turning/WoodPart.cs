@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Particles;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Toolkit;
@@ -35,6 +36,9 @@ public sealed class WoodPart : Component
     /// <summary>Per-axis bounds of the spin given to the piece (the body caps what it can show).</summary>
     public Vector3 torqueMin = new(100f, 100f, 100f);
     public Vector3 torqueMax = new(500f, 500f, 500f);
+
+    /// <summary>Optional: the puff of dust where the piece breaks off, played at the break with every drop.</summary>
+    public ParticleSystem? breakDust;
 
     /// <summary>Seconds the piece stays visible after a drop.</summary>
     public float lifetime = 5f;
@@ -108,6 +112,11 @@ public sealed class WoodPart : Component
             Random.Range(torqueMin.Y, torqueMax.Y),
             Random.Range(torqueMin.Z, torqueMax.Z));
         rigidbody.AddTorque(spin, ForceMode.VelocityChange);
+        if (breakDust is not null)
+        {
+            breakDust.Transform.Position = copy.GetLoopPos(startLoop);
+            breakDust.Play();
+        }
     }
 
     protected override void OnCreate()

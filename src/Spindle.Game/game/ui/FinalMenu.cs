@@ -38,6 +38,9 @@ public sealed class FinalMenu : Component
     private AnalyticsManager? m_AnalyticsManager;
     private int shownCoins = -1;
 
+    /// <summary>The coins this level has paid so far: raised when the reward screen pays them and again when a video triples them.</summary>
+    public static event Action<int>? EventOnLevelPaid;
+
     /// <summary>The stored coin total.</summary>
     public int Money
     {
@@ -77,6 +80,7 @@ public sealed class FinalMenu : Component
         TrackRVClaimWatched();
         int amount = Coins(ShapeAnalys.Accuracy);
         Money = SaturatingAdd(Money, 2L * amount);
+        EventOnLevelPaid?.Invoke((int)Math.Min(3L * amount, int.MaxValue));
         this.Tweens().Integer(amount, (int)Math.Min(3L * amount, int.MaxValue), TripleTime, ShowCoins)
             .SetEase(Ease.OutQuad)
             .SetLink(finalMoney!.SceneObject);
@@ -120,7 +124,11 @@ public sealed class FinalMenu : Component
         restartButton.Clicked += Restart;
     }
 
-    protected override void OnDestroy() => WoodAnimations.EventOnFinalAnimationEnd -= Open;
+    protected override void OnDestroy()
+    {
+        WoodAnimations.EventOnFinalAnimationEnd -= Open;
+        EventOnLevelPaid = null;
+    }
 
     private static void Restart() => GameManager.Instance?.RestartButton();
 
@@ -139,6 +147,7 @@ public sealed class FinalMenu : Component
         int amount = Coins(levelAccuracy);
         // Stored at once, so a level left during the count keeps its coins.
         Money = SaturatingAdd(Money, amount);
+        EventOnLevelPaid?.Invoke(amount);
         restartButton!.SceneObject.SetActive(false);
         m_RVClaimButton!.SetActive(false);
         if (!(levelAccuracy > 0f))

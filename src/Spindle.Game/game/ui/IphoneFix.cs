@@ -14,17 +14,29 @@ public sealed class IphoneFix : Component
     /// <summary>Vertical offset, in screen pixels, added to each element's position.</summary>
     public float shift = -100f;
 
+    /// <summary>Where the offset is kept, so a window that changes its shape gets it worked out again; optional.</summary>
+    public LayoutShifts? shifts;
+
     protected override void OnCreate()
     {
-        float aspect = (float)Screen.Width / Screen.Height;
-        if (aspect > minAspect)
+        if (shifts is null)
         {
+            if (IsTall())
+            {
+                foreach (Transform item in transforms)
+                {
+                    item.Position += new Vector3(0f, shift, 0f);
+                }
+            }
+
             return;
         }
 
-        foreach (Transform item in transforms)
-        {
-            item.Position += new Vector3(0f, shift, 0f);
-        }
+        Apply();
+        shifts.ScreenChanged += Apply;
     }
+
+    private bool IsTall() => (float)Screen.Width / Screen.Height <= minAspect;
+
+    private void Apply() => shifts!.Set(this, transforms, IsTall() ? new Vector3(0f, shift, 0f) : Vector3.Zero);
 }

@@ -15,15 +15,15 @@ public sealed class DesktopCommandLineTests
     public static TheoryData<string[], DesktopOptions> GoodCommandLines => new()
     {
         { [], Defaults },
-        { ["--width", "800", "--height", "600"], Defaults with { Width = 800, Height = 600 } },
-        { ["--width=64", "--height:8192"], Defaults with { Width = 64, Height = 8192 } },
+        { ["--width", "800", "--height", "600"], Defaults with { Width = 800, Height = 600, WidthGiven = true, HeightGiven = true } },
+        { ["--width=64", "--height:8192"], Defaults with { Width = 64, Height = 8192, WidthGiven = true, HeightGiven = true } },
         { ["--seed", "-5"], Defaults with { Seed = -5 } },
         { ["--seed", "2147483647"], Defaults with { Seed = int.MaxValue } },
         { ["--headless", "--frames", "3"], Defaults with { Headless = true, Frames = 3 } },
         { ["--fullscreen"], Defaults with { Fullscreen = true } },
         { ["--fullscreen=true"], Defaults with { Fullscreen = true } },
         { ["--fullscreen=FALSE"], Defaults with { Fullscreen = false } },
-        { ["--seed=-5", "--width", "+0100"], Defaults with { Seed = -5, Width = 100 } },
+        { ["--seed=-5", "--width", "+0100"], Defaults with { Seed = -5, Width = 100, WidthGiven = true } },
         { ["--data-dir", "./-odd", "--level", "0"], Defaults with { DataDir = Path.GetFullPath("-odd"), Level = 0 } },
         { ["--data-dir=a=b:c"], Defaults with { DataDir = Path.GetFullPath("a=b:c") } },
         { ["--msaa", "false"], Defaults with { Msaa = false } },

@@ -10,7 +10,7 @@ namespace Spindle.Tests.Desktop.InputScripts;
 public sealed class RecordingInputSourceTests
 {
     [Fact]
-    public void Record_WritesPressesReleasesKeysAndOnlyTheMovesWhileHeld()
+    public void Record_WritesPressesReleasesKeysWheelsAndOnlyTheMovesWhileHeld()
     {
         var input = new ScriptedInput();
         Action[] session =
@@ -22,11 +22,12 @@ public sealed class RecordingInputSourceTests
             () => input.Up(new Vector2(324f, 240f)),
             () => input.Move(new Vector2(0f, 0f)),
             () => input.Press(Key.R),
+            () => input.Wheel(-1.5f),
         ];
 
         string recording = Record(input, session, 540, 960);
 
-        Assert.Equal("1 down 0.5 0.5\n2 move 0.6 0.75\n4 up 0.6 0.75\n6 key R\n", recording);
+        Assert.Equal("1 down 0.5 0.5\n2 move 0.6 0.75\n4 up 0.6 0.75\n6 key R\n7 wheel -1.5\n", recording);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Spindle.Desktop.Services;
 using Spindle.Desktop.Services.Overlays;
 using Spindle.Engine.Core;
 using Spindle.Engine.Input;
+using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Tests.Support;
 
@@ -238,6 +239,31 @@ public sealed class LocalPublisherServiceOverlayTests : IDisposable
 
         Assert.Equal(1, gameClicks);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 1200)]
+    [InlineData(960, 540)]
+    public void TheConsentCard_KeepsItsButtonsApartAndInsideTheWindowAtAnyShape(int width, int height)
+    {
+        using var bed = new ServiceTestBed();
+        bed.Host.Screen.Resize(width, height);
+        LocalPublisherService service = bed.CreateRegistered();
+        service.ShowConsentBanner(force: false);
+        bed.Play(0.1f);
+
+        Rect allow = RectOf(bed, OverlayNames.ConsentAllow);
+        Rect refuse = RectOf(bed, OverlayNames.ConsentRefuse);
+
+        Assert.True(refuse.Max.X <= allow.X || allow.Max.X <= refuse.X || refuse.Max.Y <= allow.Y || allow.Max.Y <= refuse.Y, $"{refuse} overlaps {allow}");
+        foreach (Rect r in new[] { allow, refuse })
+        {
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.Max.X <= width && r.Max.Y <= height, $"{r} leaves the window");
+        }
+    }
+
+    private static Rect RectOf(ServiceTestBed bed, string name) =>
+        bed.Host.Objects.Single(o => o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed).GetComponent<Spindle.Engine.UI.UIRect>()!.GetScreenRect();
 
     [Fact]
     public void ConsentBanner_AtTheFirstRun_AsksOnce_AndTheAnswerIsStored()

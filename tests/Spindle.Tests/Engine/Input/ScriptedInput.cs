@@ -10,7 +10,9 @@ internal sealed class ScriptedInput : IInputSource
     private bool held;
     private int presses;
     private int releases;
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly List<Key> keys = [];
+    private float wheel;
 
     public void Down(Vector2 at)
     {
@@ -28,7 +30,10 @@ internal sealed class ScriptedInput : IInputSource
         releases++;
     }
 
+    /// <summary>Presses the key, held for that one frame, as a tap in a script is.</summary>
     public void Press(Key key) => keys.Add(key);
+
+    public void Wheel(float steps) => wheel += steps;
 
     public void Poll(InputFrame frame)
     {
@@ -36,6 +41,12 @@ internal sealed class ScriptedInput : IInputSource
         frame.PointerHeld = held;
         frame.PointerPresses = presses;
         frame.PointerReleases = releases;
+        frame.Wheel = wheel;
+        foreach (Key key in AllKeys)
+        {
+            frame.SetKeyHeld(key, false);
+        }
+
         foreach (Key key in keys)
         {
             frame.PressKey(key);
@@ -43,6 +54,7 @@ internal sealed class ScriptedInput : IInputSource
 
         presses = 0;
         releases = 0;
+        wheel = 0f;
         keys.Clear();
     }
 }

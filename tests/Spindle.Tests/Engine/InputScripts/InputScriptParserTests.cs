@@ -22,6 +22,9 @@ public sealed class InputScriptParserTests
         { "4 Key SPACE", InputScriptEvent.KeyPress(1, 4, Key.Space) },
         { "4 key digit1", InputScriptEvent.KeyPress(1, 4, Key.Digit1) },
         { "4 key F12", InputScriptEvent.KeyPress(1, 4, Key.F12) },
+        { "4 key LeftControl", InputScriptEvent.KeyPress(1, 4, Key.LeftControl) },
+        { "8 wheel 1", InputScriptEvent.Wheel(1, 8, 1) },
+        { "8 WHEEL -2.5", InputScriptEvent.Wheel(1, 8, -2.5) },
         { "7 click Continue", InputScriptEvent.Click(1, 7, "Continue") },
         { "7 click  Main  Camera  # inner spaces are part of the name", InputScriptEvent.Click(1, 7, "Main  Camera") },
     };
@@ -56,7 +59,7 @@ public sealed class InputScriptParserTests
     [InlineData("99999999999 key S", "\"99999999999\" is too large")]
     [InlineData("3", "frame 3 has no event after it")]
     [InlineData("3 # down 0 0", "frame 3 has no event after it")]
-    [InlineData("3 jump", "unknown event \"jump\" (expected down, move, up, key or click)")]
+    [InlineData("3 jump", "unknown event \"jump\" (expected down, move, up, key, click or wheel)")]
     [InlineData("3 down", "down needs two coordinates")]
     [InlineData("3 move 0.5", "move needs two coordinates")]
     [InlineData("3 down a 0.5", "x must be a number (got \"a\")")]
@@ -73,6 +76,10 @@ public sealed class InputScriptParserTests
     [InlineData("3 key None", "unknown key \"None\"")]
     [InlineData("3 key 5", "unknown key \"5\"")]
     [InlineData("3 key S R", "unexpected \"R\" after the key name")]
+    [InlineData("3 wheel", "wheel needs the steps")]
+    [InlineData("3 wheel up", "wheel steps must be a number (got \"up\")")]
+    [InlineData("3 wheel 1 2", "unexpected \"2\" after the steps of wheel")]
+    [InlineData("3 wheel 120", "wheel steps \"120\" are out of range")]
     [InlineData("3 click", "click needs the name")]
     [InlineData("3 click # Continue", "click needs the name")]
     [InlineData("1 key S", "frame 1 comes after frame 2 (line 1); frames must not go backwards")]

@@ -266,6 +266,110 @@ public sealed class ParticleSystemTests
         Assert.Equal(system.MaxParticles, system.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.3f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    public void Floor_SendsParticlesBackUpSlowerAndNeverLetsThemThrough(float restitution, float friction)
+    {
+        // Thrown down and sideways from 0.25 above a floor at y −0.5, the particle lands within the first half second.
+        const float floor = -0.5f;
+        ParticleSystem system = CreateSystem();
+        system.GravityModifier = 1f;
+        system.Shape = ParticleShape.Cone;
+        system.ShapeAngle = 0f;
+        system.Transform.Rotation = MathUtil.Euler(0f, 0f, 150f);
+        system.StartSpeed = 2f;
+        system.StartLifetime = 10f;
+        system.MaxTumbleSpeed = 400f;
+        system.Bounce = new ParticleBounce(floor, restitution, friction);
+        system.Emit(1);
+
+        Particle before = system.Particles[0];
+        Particle after = before;
+        for (int frame = 0; frame < 120 && after.Velocity.Y < 0f; frame++)
+        {
+            before = system.Particles[0];
+            system.Host.Step(Step);
+            after = system.Particles[0];
+            Assert.True(after.Position.Y >= floor, $"frame {frame}: at {after.Position.Y}, below the floor");
+        }
+
+        float landing = before.Velocity.Y + (system.Host.Physics.Gravity.Y * Step);
+        if (restitution > 0f)
+        {
+            Assert.Equal(-landing * restitution, after.Velocity.Y, 2);
+        }
+        else
+        {
+            Assert.Equal(floor, after.Position.Y, 5);
+            Assert.Equal(0f, after.Velocity.Y);
+        }
+
+        Assert.Equal(before.Velocity.X * (1f - friction), after.Velocity.X, 4);
+        Assert.Equal(before.TumbleVelocity * (1f - friction), after.TumbleVelocity, 4);
+    }
+
+    [Fact]
+    public void Floor_LeavesParticlesBornBelowItAlone()
+    {
+        ParticleSystem system = CreateSystem();
+        system.GravityModifier = 1f;
+        system.Bounce = new ParticleBounce(Point.Y + 1f, 0.5f, 0f);
+        system.Emit(20);
+
+        system.Host.Run(10, Step);
+
+        Assert.All(system.Particles.ToArray(), p => Assert.True(p.Position.Y < Point.Y + 1f));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.25f, 1f)]
+    [InlineData(0.5f, 0.75f, 0.5f)]
+    [InlineData(0f, 0.75f, 0.25f)]
+    [InlineData(1f, 0.75f, 1f)]
+    public void FadeFrom_KeepsFullAlphaUntilThenFallsToNothingAtTheEnd(float fadeFrom, float age, float alpha)
+    {
+        ParticleSystem system = CreateSystem();
+        system.StartColor = Color.White with { A = 0.8f };
+        system.StartLifetime = 1f;
+        system.FadeOut = true;
+        system.FadeFrom = fadeFrom;
+        system.Emit(1);
+
+        system.Host.Run((int)(age * 4), 0.25f);
+
+        Assert.Equal(0.8f * alpha, system.Particles[0].Color.A, 5);
+    }
+
+    [Fact]
+    public void ChipsBouncingTumblingAndFading_AllocateNothing()
+    {
+        ParticleSystem system = CreateSystem();
+        system.GravityModifier = 1f;
+        system.Drag = 0.5f;
+        system.MaxTumbleSpeed = 720f;
+        system.Curl = 4f;
+        system.Bounce = new ParticleBounce(Point.Y - 0.3f, 0.4f, 0.3f);
+        system.FadeOut = true;
+        system.FadeFrom = 0.5f;
+        GameHost host = system.Host;
+        for (int i = 0; i < 120; i++)
+        {
+            system.Play();
+            host.Step(Step);
+        }
+
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                system.Play();
+                host.Step(Step);
+            }
+        }));
+    }
+
     [Fact]
     public void SameSeed_GivesTheSameParticles()
     {
@@ -282,6 +386,9 @@ public sealed class ParticleSystemTests
     [InlineData(nameof(ParticleSystem.BurstCount))]
     [InlineData(nameof(ParticleSystem.StartLifetime))]
     [InlineData(nameof(ParticleSystem.SizeVariation))]
+    [InlineData(nameof(ParticleSystem.FadeFrom))]
+    [InlineData(nameof(ParticleBounce.Restitution))]
+    [InlineData(nameof(ParticleSystem.Curl))]
     public void OutOfRangeSetting_IsRefusedWithItsName(string property)
     {
         var system = new ParticleSystem();
@@ -290,6 +397,9 @@ public sealed class ParticleSystemTests
             nameof(ParticleSystem.MaxParticles) => () => system.MaxParticles = -1,
             nameof(ParticleSystem.BurstCount) => () => system.BurstCount = -1,
             nameof(ParticleSystem.StartLifetime) => () => system.StartLifetime = -0.5f,
+            nameof(ParticleSystem.FadeFrom) => () => system.FadeFrom = 1.2f,
+            nameof(ParticleBounce.Restitution) => () => system.Bounce = new ParticleBounce(0f, -0.1f, 0f),
+            nameof(ParticleSystem.Curl) => () => system.Curl = -1f,
             _ => () => system.SizeVariation = 1.5f,
         };
 

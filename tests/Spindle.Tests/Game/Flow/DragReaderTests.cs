@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Rendering;
 using Spindle.Game.Flow;
 
 namespace Spindle.Tests.Game.Flow;
@@ -27,8 +28,9 @@ public sealed class DragReaderTests
         Assert.Equal(["down", "screen", "camera"], journal);
         Assert.True(Vector2.Distance(new Vector2(30f, -60f) * sensitivity, screenDrag) < 0.05f, $"screen drag {screenDrag}");
 
-        // One screen pixel is 2·5·tan 30° / 960 units on the drag plane.
-        float unitsPerPixel = 2f * 5f * MathF.Tan(MathF.PI / 6f) / 960f;
+        // One screen pixel is 2·5·tan(fov / 2) / 960 units on the drag plane, for the field of view the framing chose.
+        float fieldOfView = Camera.FindMain(game.Host)!.FieldOfView * MathF.PI / 180f;
+        float unitsPerPixel = 2f * 5f * MathF.Tan(fieldOfView / 2f) / 960f;
         Assert.True(Vector2.Distance(new Vector2(30f, -60f) * unitsPerPixel * sensitivity, cameraDrag) < 1e-3f, $"camera drag {cameraDrag}");
     }
 

@@ -11,7 +11,7 @@ namespace Spindle.Tests.Game.Scenes;
 public sealed class GameplaySceneTests
 {
     [Fact]
-    public void Blank_LiesAcrossTheMiddleOfTheScreenWithItsHeightTowardsMinusX()
+    public void Blank_LiesLevelAcrossTheScreenWithItsHeightTowardsMinusX()
     {
         GameHarness game = new GameHarness().InGameplay();
         Camera camera = Camera.FindMain(game.Host)!;
@@ -20,9 +20,12 @@ public sealed class GameplaySceneTests
         Vector3 root = camera.WorldToViewportPoint(blank.TransformPoint(Vector3.Zero));
         Vector3 tip = camera.WorldToViewportPoint(blank.TransformPoint(Vector3.UnitY));
 
-        Assert.InRange(tip.X, 0.02f, 0.2f);
-        Assert.InRange(root.X, 0.8f, 0.98f);
-        Assert.Equal(0.5f, root.Y, 1e-4f);
+        // The framing leaves room at the sides for the tools; the blank still spans most of the width, level.
+        Assert.InRange(tip.X, 0.02f, 0.3f);
+        Assert.InRange(root.X, 0.7f, 0.98f);
+        Assert.Equal(0.5f, (tip.X + root.X) / 2f, 1e-4f);
+        Assert.Equal(root.Y, tip.Y, 1e-4f);
+        Assert.InRange(root.Y, 0.3f, 0.8f);
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public sealed class CaptureScreenTests : IDisposable
         var log = new Log();
         var host = new GameHost(new GameHostSettings
         {
-            BuildList = [new SceneDefinition("Capture", scene => scene.CreateObject("Capture").AddComponent(new CaptureScreen { Clock = new StoppedClock() }))],
+            BuildList = [new SceneDefinition("Capture", scene => scene.CreateObject("Capture").AddComponent(new CaptureScreen { Clock = new StoppedClock(), debugKeys = true }))],
             DataFolder = folder,
             Log = log,
             Input = input,

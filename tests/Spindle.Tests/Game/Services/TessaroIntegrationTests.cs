@@ -71,8 +71,8 @@ public sealed class TessaroIntegrationTests
 
     [Theory]
     [InlineData(false, 0)]
-    [InlineData(true, 2)]
-    public void BKey_SimulatesTheBannerOnlyWithDebug(bool debug, int shifts)
+    [InlineData(true, 1)]
+    public void BKey_SimulatesTheBannerOnlyWithDebugAndMakesItsRoomOnce(bool debug, int shifts)
     {
         var level = new LevelGame(new GameSettings { Debug = debug });
         Vector3 before = level.Find(GameplayScene.ContinueButtonName).Transform.Position;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Spindle.Engine.Particles;
+using Spindle.Game.Scenes;
 using Spindle.Game.Turning;
+using Spindle.Tests.Support;
 
 namespace Spindle.Tests.Game.Turning;
 
@@ -127,6 +129,33 @@ public sealed class CutterMovementTests
         Assert.True(bark > 0, "no bark chips at the first cut");
         Assert.Equal(bark, Alive(chips.barkParticles!));
         Assert.True(Alive(chips.wooParticles!) > 0, "no wood chips at the second cut");
+    }
+
+    [Fact]
+    public void CuttingFrames_WithChipsFlying_AllocateNothing_AndTheChipsStayAboveTheBed()
+    {
+        // Sweeps left and right while easing in, so every frame cuts a little more and throws chips.
+        CutterMovement chisel = Place(new Vector3(0f, 0f, -0.74f));
+        CutterParticles chips = chisel.GetComponent<CutterParticles>()!;
+        int frame = 0;
+        void Cut(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                chisel.Move(new Vector2((frame / 15 % 2 == 0 ? 1f : -1f) * 0.04f, 0.0015f));
+                game.Frames(1);
+            }
+        }
+
+        Cut(90);
+        long bytes = Allocations.Of(() => Cut(60));
+
+        Assert.Equal(0, bytes);
+        Assert.True(Alive(chips.wooParticles!) > 20, $"only {Alive(chips.wooParticles!)} chips in the air");
+        foreach (ParticleSystem system in new[] { chips.wooParticles!, chips.barkParticles! })
+        {
+            Assert.All(system.Particles.ToArray(), p => Assert.True(p.Position.Y >= ChiselTemplates.ChipFloorHeight, $"a chip at {p.Position} fell through the bed"));
+        }
     }
 
     private static int Alive(ParticleSystem system) => system.ParticleCount;

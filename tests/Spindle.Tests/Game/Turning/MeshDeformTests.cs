@@ -390,7 +390,7 @@ public class MeshDeformTests
     [Fact]
     public void DevelopmentKeys_SmoothTheWholeBlankAndReset()
     {
-        var blank = Blank.Create(configure: d => d.smoothIterations = 1);
+        var blank = Blank.Create(configure: d => (d.smoothIterations, d.debugKeys) = (1, true));
         blank.SetRadii(0.5f, 0.5f, 0.5f, 0.1f, 0.5f, 0.5f, 0.5f, 0.5f);
 
         blank.Keys.Press(Key.S);
@@ -408,7 +408,7 @@ public class MeshDeformTests
     [Fact]
     public void DevelopmentKeys_WaitForTheRings()
     {
-        var blank = Blank.Create(initialize: false);
+        var blank = Blank.Create(initialize: false, configure: d => d.debugKeys = true);
 
         blank.Keys.Press(Key.S);
         blank.Keys.Press(Key.R);

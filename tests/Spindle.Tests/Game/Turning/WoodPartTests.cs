@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Particles;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Flow;
@@ -75,6 +76,22 @@ public sealed class WoodPartTests
         game.Frames(4);
 
         Assert.False(piece.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Drop_PuffsDustAtTheBreak_WhichStaysWhenThePieceIsHidden()
+    {
+        MeshDeform blank = Wood.meshDef!;
+        WoodPart piece = Wood.woodPart!;
+        ParticleSystem dust = piece.breakDust!;
+
+        piece.Drop(blank, 40, true, null);
+        Vector3 at = blank.GetLoopPos(40);
+        piece.SceneObject.SetActive(false);
+        game.Frames(2);
+
+        Assert.Equal(dust.BurstCount, dust.ParticleCount);
+        Assert.Equal(at, dust.Transform.Position);
     }
 
     [Fact]
