@@ -7,7 +7,7 @@ using Spindle.Engine.UI;
 namespace Spindle.Desktop.Soak;
 
 /// <summary>
-/// A random player for soak runs, the same for the same seed: presses, drags, flicks, key taps from
+/// A random player for soak runs, the same for the same seed: presses, drags, flicks, wheel turns, key taps from
 /// <see cref="MonkeyKeys"/>, clicks on the named controls of whatever scenes are loaded (looked up when the click comes,
 /// so new buttons are found without a list), and, given a window to resize, resizes. It draws from a random of its own,
 /// so the game's seeded random is the game's alone. Keys are held only in the frame they are tapped and the pointer
@@ -22,6 +22,7 @@ public sealed class MonkeyInputSource : IInputSource
     private const int FlickShare = 8;
     private const int KeyShare = 12;
     private const int IdleShare = 16;
+    private const int WheelShare = 4;
     private const int ResizeShare = 2;
 
     // Most clicks go where a player would click; the rest hit covered, dimmed or off-screen controls all the same.
@@ -38,6 +39,9 @@ public sealed class MonkeyInputSource : IInputSource
     private const float WatchChance = 0.25f;
     private const int MinWatchFrames = 400;
     private const int MaxWatchFrames = 800;
+
+    // Whole steps, which a recording writes and replays exactly, up to a fast spin of the wheel.
+    private const int MaxWheelSteps = 3;
 
     private const int AvoidTries = 8;
 
@@ -126,7 +130,7 @@ public sealed class MonkeyInputSource : IInputSource
 
     private void Begin(InputFrame frame)
     {
-        int total = ClickShare + DragShare + PressShare + FlickShare + KeyShare + IdleShare + (resizeWindow is null ? 0 : ResizeShare);
+        int total = ClickShare + DragShare + PressShare + FlickShare + KeyShare + IdleShare + WheelShare + (resizeWindow is null ? 0 : ResizeShare);
         int pick = random.Range(0, total);
         if ((pick -= ClickShare) < 0)
         {
@@ -154,6 +158,11 @@ public sealed class MonkeyInputSource : IInputSource
         else if ((pick -= IdleShare) < 0)
         {
             (gesture, framesLeft) = (Gesture.Idle, random.Range(1, 61));
+        }
+        else if ((pick -= WheelShare) < 0)
+        {
+            int steps = random.Range(1, MaxWheelSteps + 1);
+            frame.Wheel += random.Value < 0.5f ? -steps : steps;
         }
         else
         {

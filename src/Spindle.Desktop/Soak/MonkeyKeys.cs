@@ -18,7 +18,7 @@ public static class MonkeyKeys
         KeyChord.Of(PublisherDebugKeys.Interstitial),
         KeyChord.Of(PublisherDebugKeys.RewardedVideo),
         KeyChord.Of(PublisherDebugKeys.Consent),
-        KeyChord.Of(Key.Escape),                               // the pause menu
+        KeyChord.Of(Key.Escape),                               // the pause menu, or back out of it
         KeyChord.Of(Key.Space),                                // continue
         KeyChord.Of(Key.Digit1),                               // the chisels, one key each
         KeyChord.Of(Key.Digit2),
@@ -27,7 +27,7 @@ public static class MonkeyKeys
         new("Ctrl+R", Key.LeftControl, Key.R),                 // restart
         KeyChord.Of(Key.F11),                                  // fullscreen, in a window
         KeyChord.Of(Key.Enter),                                // Alt+Enter reads Alt from the window itself
-        KeyChord.Of(Key.L),                                    // the level select
-        KeyChord.Of(Key.G),                                    // the gallery
+        KeyChord.Of(Key.L),                                    // asked for the level select; unread while the pause menu opens it
+        KeyChord.Of(Key.G),                                    // asked for the gallery; likewise
     ];
 }

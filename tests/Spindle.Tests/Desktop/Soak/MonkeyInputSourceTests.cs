@@ -25,6 +25,7 @@ public sealed class MonkeyInputSourceTests
         Assert.NotEqual(first, other);
         Assert.Contains(first, f => f.Presses > 0);
         Assert.Contains(first, f => f.PressedKeys.Length > 0);
+        Assert.Contains(first, f => f.Wheel != 0f);
     }
 
     // What the soak leaves on a fault is this recording: it must replay to what the game acted on.
@@ -72,7 +73,7 @@ public sealed class MonkeyInputSourceTests
     [Fact]
     public void Keys_TapsEveryChordOfTheTable_ItsKeysTogetherAndForOneFrame()
     {
-        Played played = Play(seed: 21, frames: 20_000);
+        Played played = Play(seed: 21, frames: 60_000);
 
         HashSet<string> tapped = [.. played.Capture.Frames.Select(f => f.PressedKeys)];
         foreach (KeyChord chord in MonkeyKeys.All)
