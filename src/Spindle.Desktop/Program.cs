@@ -1,5 +1,6 @@
 using Spindle.Desktop.Autoplay;
 using Spindle.Desktop.CommandLine;
+using Spindle.Desktop.Soak;
 using Spindle.Desktop.Tools;
 using Spindle.Engine.Diagnostics;
 
@@ -17,6 +18,11 @@ public static class Program
         if (AutoplayCommand.Matches(args))
         {
             return AutoplayCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
+        if (SoakCommand.Matches(args))
+        {
+            return SoakCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
         if (TrajectoryCommand.Matches(args))

@@ -29,6 +29,7 @@ public sealed class GameManager : Singleton<GameManager>
     private AnalyticsManager? m_AnalyticsManager;
     private ABTestManager? m_AbTestManager;
     private bool wasLevelCompleted;
+    private bool waitingForInterstitial;
     private GameState m_State;
 
     public static event Action? EventOnSmooting;
@@ -83,9 +84,18 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void NextState() => State = m_State + 1;
 
-    /// <summary>The continue button: the next phase, with an interstitial first where the player's cohort asks for one.</summary>
+    /// <summary>
+    /// The continue button: the next phase, with an interstitial first where the player's cohort asks for one. While
+    /// that interstitial is pending (it completes a frame after it closes, and the button's lock may be over by then)
+    /// a continue is the same request again and is ignored, so no phase is skipped.
+    /// </summary>
     public void CheckFSABTests()
     {
+        if (waitingForInterstitial)
+        {
+            return;
+        }
+
         if (m_AbTestManager is null || m_AbTestManager.IsDestroyed)
         {
             Log.Warning("AbTestManager is null !");
@@ -100,7 +110,8 @@ public sealed class GameManager : Singleton<GameManager>
         if (due)
         {
             // A cohort that tests one transition gets its interstitial whatever the service's pacing says.
-            PublisherService.Instance.ShowInterstitial(NextState, ignoreConditions: !each, placementTag: null);
+            waitingForInterstitial = true;
+            PublisherService.Instance.ShowInterstitial(OnTransitionInterstitialDone, ignoreConditions: !each, placementTag: null);
             return;
         }
 
@@ -192,6 +203,16 @@ public sealed class GameManager : Singleton<GameManager>
         EventOnPainting = null;
         EventOnFinal = null;
         EventOnReset = null;
+    }
+
+    // An interstitial that ends after a restart belongs to a level that is gone.
+    private void OnTransitionInterstitialDone()
+    {
+        waitingForInterstitial = false;
+        if (!IsDestroyed)
+        {
+            NextState();
+        }
     }
 
     // A negative stored level (a hand-edited file) must still pick a shape.

@@ -37,8 +37,10 @@ public sealed class RecordedWindowSoundTests(XServer server)
         int first = turning[0] + 2;
         int last = turning[^1] - 2;
 
+        // The hum alone, in the windows between the cuts, whose noise would add crossings of its own.
         double humRoughness = Median(sound.Roughness[first..last]);
-        Assert.InRange(sound.Pitch(first, last), TurningHumHertz * 0.9, TurningHumHertz * 1.25);
+        double[] humPitches = [.. Enumerable.Range(first, last - first).Where(w => sound.Roughness[w] <= humRoughness * 1.1).Select(w => sound.Pitch(w, w))];
+        Assert.InRange(Median(humPitches), TurningHumHertz * 0.9, TurningHumHertz * 1.1);
         Assert.Equal(Cuts, sound.Bursts(first, last, humRoughness * 1.5, gap: 3));
 
         // From a second after the slow-down to the end of the sound.

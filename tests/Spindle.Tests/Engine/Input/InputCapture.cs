@@ -18,6 +18,7 @@ internal sealed class InputCapture(IInputSource inner) : IInputSource
             frame.PointerPresses,
             frame.PointerReleases,
             string.Join(' ', Keys.Where(frame.WasKeyPressed)),
-            string.Join(' ', Keys.Where(k => frame.KeysHeld[(int)k]))));
+            string.Join(' ', Keys.Where(k => frame.KeysHeld[(int)k])),
+            frame.Wheel));
     }
 }

@@ -99,6 +99,43 @@ public sealed class GameManagerTests
         Assert.Equal(from + 1, game.Manager.State);
     }
 
+    // The transition's interstitial completes a frame after it closes, and the continue button's lock may have run
+    // out while it showed: a second continue in between, or a continue key that no card's veil stops, skipped a phase.
+    [Theory]
+    [InlineData(ABTestManager.c_FS_AT_EACH_TRANSITION, GameState.TURNING)]
+    [InlineData(ABTestManager.c_FS_AT_EACH_TRANSITION, GameState.SMOOTHING)]
+    [InlineData(ABTestManager.c_FS_BETWEEN_SPONGE_AND_PAINT, GameState.SMOOTHING)]
+    public void CheckFSABTests_AgainWhileItsInterstitialIsPending_MovesOnOnce(string cohort, GameState from)
+    {
+        GameHarness game = new GameHarness(cohort: cohort).InGameplay();
+        game.AdvanceTo(from);
+
+        game.Manager.CheckFSABTests();
+        game.Frames();
+        game.Manager.CheckFSABTests();
+        game.Publisher.CompletePendingInterstitials();
+
+        Assert.Equal(from + 1, game.Manager.State);
+        Assert.Equal(0, game.Publisher.PendingInterstitials);
+    }
+
+    [Fact]
+    public void TransitionInterstitial_EndingAfterARestart_LeavesTheNewLevelAlone()
+    {
+        GameHarness game = new GameHarness(cohort: ABTestManager.c_FS_BETWEEN_DIG_AND_SPONGE).InGameplay();
+        GameManager first = game.Manager;
+        first.CheckFSABTests();
+        first.RestartButton();
+        game.Frames();
+
+        game.Publisher.CompletePendingInterstitials();
+        game.Frames();
+
+        Assert.NotSame(first, game.Manager);
+        Assert.Equal(GameState.TURNING, first.State);
+        Assert.Equal(GameState.TURNING, game.Manager.State);
+    }
+
     [Fact]
     public void EnteringNext_RaisesResetWithTheStateAlreadyNextAndReloads()
     {
