@@ -11,6 +11,10 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposable
 {
+    // Corner segments: enough for a smooth face at the interface's radii; the shadow's soft layers hide coarser ones.
+    private const int FaceSegments = 8;
+    private const int ShadowSegments = 5;
+
     private readonly List<Canvas> canvases = [];
 
     public void Draw(GameHost host)
@@ -63,34 +67,91 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
 
     private void DrawImage(Image image, Rect rect, float scale, float screenHeight)
     {
-        Color color = image.Color * image.Tint;
-        if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+        if (rect.Width <= 0f || rect.Height <= 0f)
         {
             return;
         }
 
-        var box = new Raylib_cs.Rectangle(rect.X, screenHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
-        float radius = MathF.Min(image.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f);
-        Raylib_cs.Color tint = ColorConversion.ToRaylib(color);
-        if (image.Sprite is { } sprite)
+        ImageStyle style = image.ShownStyle;
+        Color face = image.Color * image.Tint;
+        // A dimmed button dims its dressing too; a plate's own translucency does not thin its shadow.
+        float fade = Math.Clamp(image.Tint.A, 0f, 1f);
+        var box = new Rect(rect.X, screenHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
+        float radius = ImagePaint.CornerRadius(image.CornerRadius * scale, box);
+        if (style.Shadow.IsVisible && fade > 0f)
         {
-            // The texture's rows go up from the bottom as uploaded; a negative height draws them the right way up.
-            Rect part = sprite.Rect;
-            var source = new Raylib_cs.Rectangle(part.X, part.Y, part.Width, -part.Height);
-            Raylib_cs.Raylib.DrawTexturePro(textures.GetInterfacePicture(sprite.Texture), source, box, System.Numerics.Vector2.Zero, 0f, tint);
+            for (int layer = 0; layer < ImagePaint.ShadowLayers; layer++)
+            {
+                (Rect shadowBox, float shadowRadius, float alpha) = ImagePaint.ShadowLayer(box, radius, style.Shadow, scale, layer);
+                Fill(shadowBox, shadowRadius, style.Shadow.Color with { A = alpha * fade }, ShadowSegments);
+            }
+        }
+
+        if (face.A > 0f)
+        {
+            if (image.Sprite is { } sprite)
+            {
+                // The texture's rows go up from the bottom as uploaded; a negative height draws them the right way up.
+                Rect part = sprite.Rect;
+                var source = new Raylib_cs.Rectangle(part.X, part.Y, part.Width, -part.Height);
+                Raylib_cs.Raylib.DrawTexturePro(textures.GetInterfacePicture(sprite.Texture), source, ToRaylib(box), Vector2.Zero, 0f, ColorConversion.ToRaylib(face));
+            }
+            else
+            {
+                Fill(box, radius, face, FaceSegments);
+            }
+        }
+
+        if (style.Highlight > 0f && fade > 0f)
+        {
+            Fill(box, radius, new Color(1f, 1f, 1f, Math.Clamp(style.Highlight, 0f, 1f) * fade), FaceSegments);
+        }
+
+        if (style.HasOutline && fade > 0f)
+        {
+            DrawOutline(box, radius, style.OutlineWidth * scale, style.OutlineColor with { A = style.OutlineColor.A * fade });
+        }
+    }
+
+    private static void DrawOutline(Rect box, float radius, float width, Color colour)
+    {
+        (Rect inner, float innerRadius, float thickness) = ImagePaint.OutlineBand(box, radius, width);
+        if (thickness <= 0f)
+        {
+            return;
+        }
+
+        if (inner.Width <= 0f || inner.Height <= 0f)
+        {
+            Fill(box, radius, colour, FaceSegments);
+            return;
+        }
+
+        // Raylib draws the band outwards from the rectangle it is given, so it is handed the band's inner edge.
+        float roundness = innerRadius <= 0.5f ? 0f : innerRadius / (MathF.Min(inner.Width, inner.Height) / 2f);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, FaceSegments, thickness, ColorConversion.ToRaylib(colour));
+    }
+
+    private static void Fill(Rect box, float radius, Color colour, int segments)
+    {
+        Raylib_cs.Color tint = ColorConversion.ToRaylib(colour);
+        if (tint.A == 0)
+        {
             return;
         }
 
         if (radius <= 0.5f)
         {
-            Raylib_cs.Raylib.DrawRectangleRec(box, tint);
+            Raylib_cs.Raylib.DrawRectangleRec(ToRaylib(box), tint);
         }
         else
         {
             // Raylib's roundness is the corner radius as a share of half the shorter side.
-            Raylib_cs.Raylib.DrawRectangleRounded(box, radius / (MathF.Min(rect.Width, rect.Height) / 2f), 8, tint);
+            Raylib_cs.Raylib.DrawRectangleRounded(ToRaylib(box), radius / (MathF.Min(box.Width, box.Height) / 2f), segments, tint);
         }
     }
+
+    private static Raylib_cs.Rectangle ToRaylib(Rect box) => new(box.X, box.Y, box.Width, box.Height);
 
     private void DrawLabel(Label label, Rect rect, float scale, float screenHeight)
     {
@@ -102,8 +163,15 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         }
 
         int lineCount = text.AsSpan().Count('\n') + 1;
+        if (size < TextLayout.MinimumSize)
+        {
+            size = TextLayout.ShownSize(size, rect.Width, WidestLine(text, size));
+        }
+
         float blockHeight = TextLayout.BlockHeight(lineCount, size);
         Raylib_cs.Color tint = ColorConversion.ToRaylib(label.Color);
+        Raylib_cs.Color shadow = ColorConversion.ToRaylib(label.ShadowColor with { A = label.ShadowColor.A * label.Color.A });
+        float drop = TextLayout.ShadowOffset(size);
         ReadOnlySpan<char> rest = text;
         for (int line = 0; line < lineCount; line++)
         {
@@ -112,8 +180,24 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
             current = current.TrimEnd('\r');
             float left = TextLayout.LineLeft(rect, font.LineWidth(current, size), label.Alignment);
             float top = TextLayout.LineTop(rect, screenHeight, blockHeight, line, size, label.Alignment);
+            if (shadow.A > 0)
+            {
+                font.DrawLine(current, new Vector2(left + drop, top + drop), size, shadow);
+            }
+
             font.DrawLine(current, new Vector2(left, top), size, tint);
             rest = end < 0 ? [] : rest[(end + 1)..];
         }
+    }
+
+    private float WidestLine(ReadOnlySpan<char> text, float size)
+    {
+        float widest = 0f;
+        foreach (Range line in text.Split('\n'))
+        {
+            widest = MathF.Max(widest, font.LineWidth(text[line].TrimEnd('\r'), size));
+        }
+
+        return widest;
     }
 }
