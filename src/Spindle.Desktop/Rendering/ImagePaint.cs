@@ -1,34 +1,61 @@
+using System.Numerics;
 using Spindle.Engine.Maths;
+using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// The shapes an image is drawn with, in screen pixels with a top-left origin: its rounded face, the soft layers of
-/// its shadow and the band of its outline. Kept apart from the drawing so the geometry can be checked without a window.
+/// The shapes an image is drawn with, in screen pixels with a top-left origin: its rounded face, its soft shadow and
+/// the band of its outline. Kept apart from the drawing so the geometry can be checked without a window.
 /// </summary>
 public static class ImagePaint
 {
-    /// <summary>Layers a soft shadow is drawn in: enough for a smooth falloff at a few rounded rectangles' cost.</summary>
-    public const int ShadowLayers = 4;
+    /// <summary>Side of the shadow picture in texels: two corners of <see cref="ShadowCorner"/> and a seam between them.</summary>
+    public const int ShadowPictureSize = (2 * ShadowCorner) + 2;
+
+    /// <summary>Texels of one corner of the shadow picture, which the nine pieces stretch over a shadow's corner.</summary>
+    public const int ShadowCorner = 31;
+
+    // Of a corner's texels, the share that is solid before the falloff to clear begins.
+    private const float ShadowSolidShare = 0.6f;
+
+    /// <summary>
+    /// A soft round blob, white with its alpha falling smoothly to clear at the rim: cut into nine pieces (four
+    /// corners, four edges, the middle) and stretched, it draws a soft shadow of any rounded rectangle in one pass.
+    /// </summary>
+    public static Texture2D ShadowPicture()
+    {
+        var picture = new Texture2D(ShadowPictureSize, ShadowPictureSize) { Name = "Interface Shadow" };
+        float centre = ShadowPictureSize / 2f;
+        float solid = ShadowCorner * ShadowSolidShare;
+        for (int y = 0; y < ShadowPictureSize; y++)
+        {
+            for (int x = 0; x < ShadowPictureSize; x++)
+            {
+                float distance = new Vector2(x + 0.5f - centre, y + 0.5f - centre).Length();
+                float t = Math.Clamp((ShadowCorner - distance) / (ShadowCorner - solid), 0f, 1f);
+                picture.SetPixel(x, y, new Color(1f, 1f, 1f, t * t * (3f - (2f * t))));
+            }
+        }
+
+        return picture;
+    }
+
+    /// <summary>
+    /// Where the soft shadow of <paramref name="box"/> lies: the box moved by the offset (y up the screen) and grown by
+    /// the softness, and the size of its corners, where it fades out; the corners follow the image's own.
+    /// </summary>
+    public static (Rect Box, float Corner) ShadowBox(Rect box, float radius, UIShadow shadow, float scale)
+    {
+        float softness = MathF.Max(0f, shadow.Softness * scale);
+        var moved = new Rect(box.X + (shadow.Offset.X * scale) - softness, box.Y - (shadow.Offset.Y * scale) - softness, box.Width + (2f * softness), box.Height + (2f * softness));
+        return (moved, MathF.Min(radius + softness, MathF.Min(moved.Width, moved.Height) / 2f));
+    }
 
     /// <summary>A corner radius that fits the box: at most half its shorter side, never negative.</summary>
     public static float CornerRadius(float radius, Rect box) =>
         Math.Clamp(float.IsNaN(radius) ? 0f : radius, 0f, MathF.Max(0f, MathF.Min(box.Width, box.Height) / 2f));
-
-    /// <summary>
-    /// Layer <paramref name="layer"/> (0 the widest) of the shadow of <paramref name="box"/>: the box moved by the
-    /// offset (y up the screen) and grown by a share of the softness, and the share of the shadow's alpha it adds.
-    /// </summary>
-    public static (Rect Box, float Radius, float Alpha) ShadowLayer(Rect box, float radius, UIShadow shadow, float scale, int layer)
-    {
-        float softness = MathF.Max(0f, shadow.Softness * scale);
-        float grow = softness * (ShadowLayers - layer) / ShadowLayers;
-        var moved = new Rect(box.X + (shadow.Offset.X * scale) - grow, box.Y - (shadow.Offset.Y * scale) - grow, box.Width + (2f * grow), box.Height + (2f * grow));
-        // Equal layers stacked give the full alpha where all overlap, under the face, and fade out towards the rim.
-        float alpha = 1f - MathF.Pow(1f - Math.Clamp(shadow.Color.A, 0f, 1f), 1f / ShadowLayers);
-        return (moved, radius + grow, alpha);
-    }
 
     /// <summary>
     /// The outline as the rectangle and radius that the band's inner edge follows and the band's thickness: the band

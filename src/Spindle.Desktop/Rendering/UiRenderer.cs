@@ -11,11 +11,11 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposable
 {
-    // Corner segments: enough for a smooth face at the interface's radii; the shadow's soft layers hide coarser ones.
+    // Corner segments: enough for a smooth face at the interface's radii.
     private const int FaceSegments = 8;
-    private const int ShadowSegments = 5;
 
     private readonly List<Canvas> canvases = [];
+    private readonly Spindle.Engine.Rendering.Texture2D shadowPicture = ImagePaint.ShadowPicture();
 
     public void Draw(GameHost host)
     {
@@ -80,11 +80,7 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         float radius = ImagePaint.CornerRadius(image.CornerRadius * scale, box);
         if (style.Shadow.IsVisible && fade > 0f)
         {
-            for (int layer = 0; layer < ImagePaint.ShadowLayers; layer++)
-            {
-                (Rect shadowBox, float shadowRadius, float alpha) = ImagePaint.ShadowLayer(box, radius, style.Shadow, scale, layer);
-                Fill(shadowBox, shadowRadius, style.Shadow.Color with { A = alpha * fade }, ShadowSegments);
-            }
+            DrawShadow(box, radius, style.Shadow, scale, fade);
         }
 
         if (face.A > 0f)
@@ -98,13 +94,13 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
             }
             else
             {
-                Fill(box, radius, face, FaceSegments);
+                Fill(box, radius, face);
             }
         }
 
         if (style.Highlight > 0f && fade > 0f)
         {
-            Fill(box, radius, new Color(1f, 1f, 1f, Math.Clamp(style.Highlight, 0f, 1f) * fade), FaceSegments);
+            Fill(box, radius, new Color(1f, 1f, 1f, Math.Clamp(style.Highlight, 0f, 1f) * fade));
         }
 
         if (style.HasOutline && fade > 0f)
@@ -112,6 +108,41 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
             DrawOutline(box, radius, style.OutlineWidth * scale, style.OutlineColor with { A = style.OutlineColor.A * fade });
         }
     }
+
+    // Nine pieces of one soft picture, all in one batch: a shadow costs one pass over its area, whatever its softness.
+    private void DrawShadow(Rect box, float radius, UIShadow shadow, float scale, float fade)
+    {
+        (Rect area, float corner) = ImagePaint.ShadowBox(box, radius, shadow, scale);
+        if (corner <= 0f)
+        {
+            return;
+        }
+
+        Raylib_cs.Texture2D picture = textures.GetInterfacePicture(shadowPicture);
+        Raylib_cs.Color tint = ColorConversion.ToRaylib(shadow.Color with { A = shadow.Color.A * fade });
+        const float c = ImagePaint.ShadowCorner;
+        const float seam = ImagePaint.ShadowPictureSize - (2f * c);
+        for (int row = 0; row < 3; row++)
+        {
+            (float sourceY, float sourceHeight, float y, float height) = Piece(row, area.Y, area.Height, corner, c, seam);
+            for (int column = 0; column < 3; column++)
+            {
+                (float sourceX, float sourceWidth, float x, float width) = Piece(column, area.X, area.Width, corner, c, seam);
+                if (width > 0f && height > 0f)
+                {
+                    Raylib_cs.Raylib.DrawTexturePro(picture, new Raylib_cs.Rectangle(sourceX, sourceY, sourceWidth, sourceHeight), new Raylib_cs.Rectangle(x, y, width, height), Vector2.Zero, 0f, tint);
+                }
+            }
+        }
+    }
+
+    // One column (or row) of the nine pieces: its source span in the picture and its span on the screen.
+    private static (float Source, float SourceSize, float At, float Size) Piece(int index, float start, float length, float corner, float c, float seam) => index switch
+    {
+        0 => (0f, c, start, corner),
+        1 => (c, seam, start + corner, length - (2f * corner)),
+        _ => (c + seam, c, start + length - corner, corner),
+    };
 
     private static void DrawOutline(Rect box, float radius, float width, Color colour)
     {
@@ -123,7 +154,7 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
 
         if (inner.Width <= 0f || inner.Height <= 0f)
         {
-            Fill(box, radius, colour, FaceSegments);
+            Fill(box, radius, colour);
             return;
         }
 
@@ -132,7 +163,7 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, FaceSegments, thickness, ColorConversion.ToRaylib(colour));
     }
 
-    private static void Fill(Rect box, float radius, Color colour, int segments)
+    private static void Fill(Rect box, float radius, Color colour)
     {
         Raylib_cs.Color tint = ColorConversion.ToRaylib(colour);
         if (tint.A == 0)
@@ -147,7 +178,7 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         else
         {
             // Raylib's roundness is the corner radius as a share of half the shorter side.
-            Raylib_cs.Raylib.DrawRectangleRounded(ToRaylib(box), radius / (MathF.Min(box.Width, box.Height) / 2f), segments, tint);
+            Raylib_cs.Raylib.DrawRectangleRounded(ToRaylib(box), radius / (MathF.Min(box.Width, box.Height) / 2f), FaceSegments, tint);
         }
     }
 

@@ -373,6 +373,7 @@ public static class GameplayScene
             SizeDelta = new Vector2(400f, 90f),
         });
         var toggle = Toggle.AddTo(switchObject, ButtonColor, ButtonText, 90f);
+        toggle.Box!.Style = UiStyles.Raised;
         toggle.OnValueChanged += VibrationManager.OnVibrationToggle;
         SceneObject caption = switchObject.CreateChild("Label");
         caption.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = Vector2.Zero, AnchoredPosition = new Vector2(110f, 0f), SizeDelta = new Vector2(-110f, 0f) });

@@ -16,15 +16,15 @@ public static class UiStyles
     /// <summary>A button's corner radius as a share of its height.</summary>
     public const float ButtonRoundness = 0.3f;
 
-    public static readonly ImageStyle Raised = new() { Shadow = new UIShadow(UiPalette.Shadow with { A = 0.4f }, new Vector2(0f, -8f), 10f) };
+    public static readonly ImageStyle Raised = new() { Shadow = new UIShadow(UiPalette.Shadow with { A = 0.5f }, new Vector2(0f, -10f), 16f) };
 
-    public static readonly ImageStyle Plate = new() { Shadow = new UIShadow(UiPalette.Shadow with { A = 0.28f }, new Vector2(0f, -6f), 18f) };
+    public static readonly ImageStyle Plate = new() { Shadow = new UIShadow(UiPalette.Shadow with { A = 0.35f }, new Vector2(0f, -8f), 24f) };
 
-    public static readonly ImageStyle Card = new() { Shadow = new UIShadow(UiPalette.Shadow with { A = 0.45f }, new Vector2(0f, -16f), 28f) };
+    public static readonly ImageStyle Card = new() { Shadow = new UIShadow(UiPalette.Shadow with { A = 0.5f }, new Vector2(0f, -18f), 36f) };
 
     public static readonly ImageStyle Chosen = new()
     {
-        Shadow = new UIShadow(UiPalette.Shadow with { A = 0.55f }, new Vector2(0f, -12f), 16f),
+        Shadow = new UIShadow(UiPalette.Shadow with { A = 0.65f }, new Vector2(0f, -16f), 24f),
         OutlineWidth = 9f,
         OutlineColor = UiPalette.Highlight,
         Highlight = 0.22f,

@@ -35,27 +35,41 @@ public sealed class ImagePaintTests
         Assert.True(innerRadius <= MathF.Max(inner.Width, 0f) / 2f + 1e-4f || inner.Width <= 0f, scenario);
     }
 
-    [Fact]
-    public void ShadowLayers_SpreadBySoftnessAroundTheMovedBox_AndAddUpToTheShadowsAlpha()
+    [Theory]
+    [InlineData("a soft shadow below a rounded button", 8f, 10f, 8f + 5f)]
+    [InlineData("a pill: the corners are capped at half the shadow's height", 40f, 10f, 45f)]
+    [InlineData("no softness: a hard shadow with the image's corners", 8f, 0f, 8f)]
+    public void ShadowBox_IsTheImageMovedByTheOffsetAndGrownByTheSoftness(string scenario, float radius, float softness, float expectedCorner)
     {
-        var shadow = new UIShadow(new Color(0f, 0f, 0f, 0.5f), new Vector2(4f, -6f), 10f);
+        var shadow = new UIShadow(new Color(0f, 0f, 0f, 0.5f), new Vector2(4f, -6f), softness);
         const float scale = 0.5f;
 
-        float clear = 1f;
-        for (int layer = 0; layer < ImagePaint.ShadowLayers; layer++)
-        {
-            (Rect box, float radius, float alpha) = ImagePaint.ShadowLayer(Box, 8f, shadow, scale, layer);
-            float grow = (box.Width - Box.Width) / 2f;
-            Assert.InRange(grow, 0f, 5f);
-            // Moved right and down the screen (the offset's y points up) by the scaled offset, grown evenly.
-            Assert.Equal(Box.X + 2f - grow, box.X, 4);
-            Assert.Equal(Box.Y + 3f - grow, box.Y, 4);
-            Assert.Equal(8f + grow, radius, 4);
-            clear *= 1f - alpha;
-        }
+        (Rect box, float corner) = ImagePaint.ShadowBox(Box, radius, shadow, scale);
 
-        Assert.Equal(5f, (ImagePaint.ShadowLayer(Box, 8f, shadow, scale, 0).Box.Width - Box.Width) / 2f, 4);
-        Assert.Equal(0.5f, 1f - clear, 4);
+        float grow = softness * scale;
+        // Right by the scaled offset and down the screen, as the offset's y points up, grown evenly on every side.
+        var expected = new Rect(Box.X + 2f - grow, Box.Y + 3f - grow, Box.Width + (2f * grow), Box.Height + (2f * grow));
+        Assert.True(Near(expected, box), $"{scenario}: {box}");
+        Assert.True(MathF.Abs(MathF.Min(expectedCorner, box.Height / 2f) - corner) < 1e-4f, $"{scenario}: corner {corner}");
+    }
+
+    [Fact]
+    public void ShadowPicture_IsSolidInTheMiddleAndFadesToClearAtTheRim()
+    {
+        Spindle.Engine.Rendering.Texture2D picture = ImagePaint.ShadowPicture();
+        int size = ImagePaint.ShadowPictureSize;
+
+        Assert.Equal(1f, picture.GetPixel(size / 2, size / 2).A, 2);
+        Assert.Equal(0f, picture.GetPixel(0, 0).A, 2);
+        Assert.Equal(0f, picture.GetPixel(0, size / 2).A, 2);
+        float previous = 1f;
+        for (int x = size / 2; x < size; x++)
+        {
+            float alpha = picture.GetPixel(x, size / 2).A;
+            Assert.True(alpha <= previous + 1e-3f, $"the falloff rises again at {x}");
+            Assert.Equal(alpha, picture.GetPixel(size - 1 - x, size / 2).A, 2);
+            previous = alpha;
+        }
     }
 
     private static bool Near(Rect a, Rect b) =>
