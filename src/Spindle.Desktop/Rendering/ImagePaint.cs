@@ -58,6 +58,16 @@ public static class ImagePaint
         Math.Clamp(float.IsNaN(radius) ? 0f : radius, 0f, MathF.Max(0f, MathF.Min(box.Width, box.Height) / 2f));
 
     /// <summary>
+    /// Whether the middle piece of a shadow lies wholly under its image, where the face hides it (or, on a translucent
+    /// plate, would only darken it by a shade nobody sees): then it is not drawn, which saves most of the shadow's fill.
+    /// </summary>
+    public static bool ShadowMiddleIsCovered(Rect face, Rect area, float corner)
+    {
+        var middle = new Rect(area.X + corner, area.Y + corner, area.Width - (2f * corner), area.Height - (2f * corner));
+        return middle.X >= face.X && middle.Y >= face.Y && middle.X + middle.Width <= face.X + face.Width && middle.Y + middle.Height <= face.Y + face.Height;
+    }
+
+    /// <summary>
     /// The outline as the rectangle and radius that the band's inner edge follows and the band's thickness: the band
     /// lies inside <paramref name="box"/>, so an outlined image covers no more than its rectangle.
     /// </summary>

@@ -109,7 +109,8 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         }
     }
 
-    // Nine pieces of one soft picture, all in one batch: a shadow costs one pass over its area, whatever its softness.
+    // Nine pieces of one soft picture, all in one batch: a shadow costs at most one pass over its area, whatever its
+    // softness, and only its rim where the image covers the middle.
     private void DrawShadow(Rect box, float radius, UIShadow shadow, float scale, float fade)
     {
         (Rect area, float corner) = ImagePaint.ShadowBox(box, radius, shadow, scale);
@@ -122,13 +123,14 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         Raylib_cs.Color tint = ColorConversion.ToRaylib(shadow.Color with { A = shadow.Color.A * fade });
         const float c = ImagePaint.ShadowCorner;
         const float seam = ImagePaint.ShadowPictureSize - (2f * c);
+        bool skipMiddle = ImagePaint.ShadowMiddleIsCovered(box, area, corner);
         for (int row = 0; row < 3; row++)
         {
             (float sourceY, float sourceHeight, float y, float height) = Piece(row, area.Y, area.Height, corner, c, seam);
             for (int column = 0; column < 3; column++)
             {
                 (float sourceX, float sourceWidth, float x, float width) = Piece(column, area.X, area.Width, corner, c, seam);
-                if (width > 0f && height > 0f)
+                if (width > 0f && height > 0f && !(skipMiddle && row == 1 && column == 1))
                 {
                     Raylib_cs.Raylib.DrawTexturePro(picture, new Raylib_cs.Rectangle(sourceX, sourceY, sourceWidth, sourceHeight), new Raylib_cs.Rectangle(x, y, width, height), Vector2.Zero, 0f, tint);
                 }

@@ -53,6 +53,18 @@ public sealed class ImagePaintTests
         Assert.True(MathF.Abs(MathF.Min(expectedCorner, box.Height / 2f) - corner) < 1e-4f, $"{scenario}: corner {corner}");
     }
 
+    [Theory]
+    [InlineData("a small drop below a rounded button: under the face", 8f, -6f, 10f, true)]
+    [InlineData("a drop longer than the corners: it shows below the face", 2f, -30f, 10f, false)]
+    [InlineData("square corners and a sideways offset: it shows beside the face", 0f, 0f, 10f, false)]
+    public void ShadowMiddle_IsLeftOutOnlyWhereTheImageCoversIt(string scenario, float radius, float offsetY, float softness, bool covered)
+    {
+        var shadow = new UIShadow(new Color(0f, 0f, 0f, 0.5f), new Vector2(radius == 0f ? 4f : 0f, offsetY), softness);
+        (Rect area, float corner) = ImagePaint.ShadowBox(Box, radius, shadow, 1f);
+
+        Assert.True(covered == ImagePaint.ShadowMiddleIsCovered(Box, area, corner), scenario);
+    }
+
     [Fact]
     public void ShadowPicture_IsSolidInTheMiddleAndFadesToClearAtTheRim()
     {
