@@ -58,8 +58,8 @@ public static class ImagePaint
         Math.Clamp(float.IsNaN(radius) ? 0f : radius, 0f, MathF.Max(0f, MathF.Min(box.Width, box.Height) / 2f));
 
     /// <summary>
-    /// Whether the middle piece of a shadow lies wholly under its image, where the face hides it (or, on a translucent
-    /// plate, would only darken it by a shade nobody sees): then it is not drawn, which saves most of the shadow's fill.
+    /// Whether the middle piece of a shadow lies wholly under its image, where an opaque face hides it: then it need not
+    /// be drawn, which saves most of the shadow's fill.
     /// </summary>
     public static bool ShadowMiddleIsCovered(Rect face, Rect area, float corner)
     {

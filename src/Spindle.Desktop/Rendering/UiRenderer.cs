@@ -80,7 +80,8 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         float radius = ImagePaint.CornerRadius(image.CornerRadius * scale, box);
         if (style.Shadow.IsVisible && fade > 0f)
         {
-            DrawShadow(box, radius, style.Shadow, scale, fade);
+            // Only a plain opaque face hides the shadow's middle; through a translucent one a missing middle would show.
+            DrawShadow(box, radius, style.Shadow, scale, fade, image.Sprite is null && face.A >= 1f);
         }
 
         if (face.A > 0f)
@@ -110,8 +111,8 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
     }
 
     // Nine pieces of one soft picture, all in one batch: a shadow costs at most one pass over its area, whatever its
-    // softness, and only its rim where the image covers the middle.
-    private void DrawShadow(Rect box, float radius, UIShadow shadow, float scale, float fade)
+    // softness, and only its rim where an opaque face covers the middle.
+    private void DrawShadow(Rect box, float radius, UIShadow shadow, float scale, float fade, bool opaque)
     {
         (Rect area, float corner) = ImagePaint.ShadowBox(box, radius, shadow, scale);
         if (corner <= 0f)
@@ -123,7 +124,7 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         Raylib_cs.Color tint = ColorConversion.ToRaylib(shadow.Color with { A = shadow.Color.A * fade });
         const float c = ImagePaint.ShadowCorner;
         const float seam = ImagePaint.ShadowPictureSize - (2f * c);
-        bool skipMiddle = ImagePaint.ShadowMiddleIsCovered(box, area, corner);
+        bool skipMiddle = opaque && ImagePaint.ShadowMiddleIsCovered(box, area, corner);
         for (int row = 0; row < 3; row++)
         {
             (float sourceY, float sourceHeight, float y, float height) = Piece(row, area.Y, area.Height, corner, c, seam);

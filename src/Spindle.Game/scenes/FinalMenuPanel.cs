@@ -40,7 +40,8 @@ public static class FinalMenuPanel
 
         SceneObject track = plate.CreateChild("Accuracy Track");
         track.AddComponent(MenuButton.At(top, new Vector2(0f, -240f), new Vector2(BarWidth, 50f)));
-        track.AddComponent(new Image { Color = UiPalette.Track, CornerRadius = 25f, RaycastTarget = false });
+        // A faint light track: the dark one of the sliders would vanish on the dark plate.
+        track.AddComponent(new Image { Color = UiPalette.Text with { A = 0.16f }, CornerRadius = 25f, RaycastTarget = false });
         SceneObject bar = track.CreateChild(BarName);
         bar.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(BarWidth, 0f) });
         bar.AddComponent(new Image { Color = UiPalette.Positive, CornerRadius = 25f, RaycastTarget = false });

@@ -36,7 +36,7 @@ public static class UiPalette
     /// <summary>The dark veil of a paused attempt.</summary>
     public static readonly Color ShadeDeep = new(0.06f, 0.045f, 0.04f, 0.62f);
 
-    /// <summary>Tracks of bars and sliders.</summary>
+    /// <summary>Tracks of sliders over the workshop.</summary>
     public static readonly Color Track = Color.FromHex("#2B221D");
 
     /// <summary>Slider handles and the ring of a chosen button.</summary>
@@ -68,7 +68,7 @@ public static class UiPalette
     public static readonly Color PictureGreen = Color.FromHex("#4D735C");
 
     /// <summary>
-    /// The backgrounds a level load draws from: muted slate, teal, sage, petrol, dusk and moss, a little lighter than
+    /// The backgrounds a level load draws from: muted slate, teal, sage, petrol, dusk and steel, a little lighter than
     /// the bark, so the blank's outline and the lathe stand clear of them and the warm wood sits on a cool ground.
     /// </summary>
     public static readonly Color[] Backgrounds =
