@@ -50,7 +50,7 @@ level=(--cohort "" --level 2 --seed 4 --ads none)
 for size in 540x960 960x540; do
     shot "$size" turning 150 turning "${level[@]}"
     shot "$size" smoothing 280 turning,smoothing "${level[@]}"
-    shot "$size" painting 690 turning,smoothing,painting "${level[@]}"
+    shot "$size" painting 800 turning,smoothing,painting "${level[@]}"
     shot "$size" final 1000 turning,smoothing,painting,final "${level[@]}"
     shot "$size" obstacle 120 obstacle --cohort Obstacles --level 6 --seed 6 --ads none
 done
