@@ -500,7 +500,7 @@ public static class GameplayScene
 
     private static void BuildDebug(Scene scene, SceneObject canvas)
     {
-        Label cohort = MenuButton.Text(canvas, CohortTextName, string.Empty, 34f, Vector2.Zero, new Vector2(300f, 150f), new Vector2(560f, 50f), Color.White);
+        Label cohort = MenuButton.Text(canvas, CohortTextName, string.Empty, 34f, Vector2.Zero, new Vector2(300f, 150f), new Vector2(560f, 50f), UiPalette.Text, overWorkshop: true);
         cohort.SceneObject.AddComponent<CohortText>();
         DebugManager debug = scene.CreateObject("DebugManager").AddComponent<DebugManager>();
         MenuButton.Build(canvas, CohortMenuButtonName, "COHORTS", debug.OpenCohortMenu, MenuButton.At(Vector2.UnitX, new Vector2(-30f, 140f), new Vector2(220f, 90f)));

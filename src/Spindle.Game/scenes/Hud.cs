@@ -28,6 +28,6 @@ public static class Hud
     {
         SceneObject line = hud.CreateChild(name);
         line.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, AnchoredPosition = new Vector2(inset, 0f), SizeDelta = new Vector2(-40f, 0f) });
-        return line.AddComponent(new Label { FontSize = 52f, Alignment = alignment, Color = colour, ShadowColor = UiPalette.TextShadow });
+        return line.AddComponent(new Label { FontSize = 52f, Alignment = alignment, Color = colour });
     }
 }

@@ -24,16 +24,17 @@ public static class MenuButton
     }
 
     /// <summary>
-    /// A label centred on a point of its parent, <paramref name="anchor"/> in fractions, the offset in reference pixels;
-    /// light type gets a drop shadow, so it reads over the workshop too.
+    /// A label centred on a point of its parent, <paramref name="anchor"/> in fractions, the offset in reference pixels.
+    /// Light type straight over the workshop (<paramref name="overWorkshop"/>) gets a drop shadow, so it reads over the
+    /// wood; on a plate or a card it needs none, and a shadow costs a second pass of glyphs.
     /// </summary>
-    public static Label Text(SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 offset, Vector2 size, Color? colour = null)
+    public static Label Text(SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 offset, Vector2 size, Color? colour = null, bool overWorkshop = false)
     {
         ArgumentNullException.ThrowIfNull(parent);
         SceneObject label = parent.CreateChild(name);
         label.AddComponent(new UIRect { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = offset, SizeDelta = size });
         Color ink = colour ?? UiPalette.Text;
-        return label.AddComponent(new Label { Text = text, FontSize = fontSize, Color = ink, ShadowColor = UiPalette.TextShadowFor(ink) });
+        return label.AddComponent(new Label { Text = text, FontSize = fontSize, Color = ink, ShadowColor = overWorkshop ? UiPalette.TextShadowFor(ink) : Color.Clear });
     }
 
     /// <summary>A rounded plate over the workshop (a strip, a corner) that lets the pointer through unless told otherwise.</summary>

@@ -68,7 +68,7 @@ public static class ScoringPanel
             Pivot = new Vector2(0.5f, 0f),
             SizeDelta = new Vector2(0f, CaptionHeight),
         });
-        label.AddComponent(new Label { Text = caption, FontSize = 40f, Color = UiPalette.Text, ShadowColor = UiPalette.TextShadow });
+        label.AddComponent(new Label { Text = caption, FontSize = 40f, Color = UiPalette.Text });
         return image;
     }
 }

@@ -24,8 +24,11 @@ public static class UiPalette
     /// <summary>The drop shadow of light type, which keeps it readable over the wood and the spinning blank.</summary>
     public static readonly Color TextShadow = new(0.05f, 0.03f, 0.02f, 0.65f);
 
-    /// <summary>Translucent plates over the workshop: the HUD, the scoring strip, the palette, the reward plate.</summary>
-    public static readonly Color Plate = new(0.11f, 0.085f, 0.07f, 0.7f);
+    /// <summary>
+    /// Plates over the workshop: the HUD, the scoring strip, the palette, the reward plate. Opaque, so their soft shadow
+    /// is drawn only where it shows, round their rim.
+    /// </summary>
+    public static readonly Color Plate = Color.FromHex("#2A2421");
 
     /// <summary>The menus' cards, nearly opaque so nothing behind them distracts.</summary>
     public static readonly Color Card = new(0.13f, 0.1f, 0.085f, 0.95f);
