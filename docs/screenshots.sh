@@ -9,10 +9,11 @@
 #
 # What the scripts assume of the layout: they press named buttons (click Continue, click Color 3),
 # which the game finds where they are at run time; a press at the middle of the window (0.5 0.5)
-# lands on the play area and closes the start menu; the chisel starts below the blank, and a drag
-# that starts a quarter of the window below the middle (0.5 0.75) lands on the play area too and
-# moves the chisel by its deltas. Phases are spaced by frames at the game's 60 fps cap with room
-# for the five-second continue lock, so a slower machine only lets more game time pass.
+# lands on the play area and closes the start menu; drags starting at (0.5 0.75) and, while
+# smoothing, at (0.5 0.65) land on the play area too and move the tool, which starts below the
+# blank, by their deltas; the piece in its painting pose lies under (0.35-0.62, 0.42-0.48). Phases
+# are spaced by frames at the game's 60 fps cap with room for the five-second continue lock, so a
+# slower machine only lets more game time pass.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
