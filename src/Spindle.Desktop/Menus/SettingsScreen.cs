@@ -4,6 +4,7 @@ using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Game.Scenes;
 using Spindle.Game.Services;
+using Spindle.Game.UI;
 using Spindle.Platform.Publisher;
 
 namespace Spindle.Desktop.Menus;
@@ -35,7 +36,7 @@ public sealed class SettingsScreen
         MenuButton.Text(card, "Volume Caption", "EFFECTS VOLUME", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(RowWidth, 70f));
         SceneObject slider = card.CreateChild(MenuNames.Volume);
         slider.AddComponent(MenuCard.Row(300f, new Vector2(RowWidth - 80f, 44f)));
-        volume = Slider.AddTo(slider, SpongeSliderPanel.Track, GameplayScene.ButtonColor, SpongeSliderPanel.Handle, new Vector2(90f, 90f));
+        volume = Slider.AddTo(slider, UiPalette.Track, UiPalette.Accent, UiPalette.Highlight, new Vector2(90f, 90f));
         volume.Track!.CornerRadius = 22f;
         volume.Fill!.CornerRadius = 22f;
         volume.OnValueChanged += value => Store(() => menu.Settings.Volume = value);

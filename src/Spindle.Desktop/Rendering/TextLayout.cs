@@ -28,6 +28,27 @@ public static class TextLayout
         _ => 1f,
     };
 
+    /// <summary>The least glyph height, in screen pixels, that text is raised to where its box leaves room.</summary>
+    public const float MinimumSize = 14f;
+
+    /// <summary>
+    /// The size a label is drawn at: the size asked, raised towards <see cref="MinimumSize"/> only as far as its
+    /// widest line still fits the box's width, and never below the size asked.
+    /// </summary>
+    public static float ShownSize(float asked, float boxWidth, float widestLineAtAsked)
+    {
+        if (asked >= MinimumSize)
+        {
+            return asked;
+        }
+
+        float fitting = widestLineAtAsked > 0f ? asked * boxWidth / widestLineAtAsked : MinimumSize;
+        return MathF.Max(asked, MathF.Min(MinimumSize, fitting));
+    }
+
+    /// <summary>How far a text's drop shadow lies right of and below the glyphs: a whole pixel at least.</summary>
+    public static float ShadowOffset(float fontSize) => MathF.Max(1f, MathF.Round(fontSize * 0.06f));
+
     public static float BlockHeight(int lineCount, float fontSize) => fontSize + ((lineCount - 1) * fontSize * LineSpacing);
 
     /// <summary>The top of line <paramref name="lineIndex"/> in top-left coordinates.</summary>

@@ -11,7 +11,11 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposable
 {
+    // Corner segments: enough for a smooth face at the interface's radii.
+    private const int FaceSegments = 8;
+
     private readonly List<Canvas> canvases = [];
+    private readonly Spindle.Engine.Rendering.Texture2D shadowPicture = ImagePaint.ShadowPicture();
 
     /// <summary>Draws every canvas, or with <paramref name="persistent"/> only those of the persistent scene (true) or only the others (false).</summary>
     public void Draw(GameHost host, bool? persistent = null)
@@ -67,34 +71,125 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
 
     private void DrawImage(Image image, Rect rect, float scale, float screenHeight)
     {
-        Color color = image.Color * image.Tint;
-        if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+        if (rect.Width <= 0f || rect.Height <= 0f)
         {
             return;
         }
 
-        var box = new Raylib_cs.Rectangle(rect.X, screenHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
-        float radius = MathF.Min(image.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f);
-        Raylib_cs.Color tint = ColorConversion.ToRaylib(color);
-        if (image.Sprite is { } sprite)
+        ImageStyle style = image.ShownStyle;
+        Color face = image.Color * image.Tint;
+        // A dimmed button dims its dressing too; a plate's own translucency does not thin its shadow.
+        float fade = Math.Clamp(image.Tint.A, 0f, 1f);
+        var box = new Rect(rect.X, screenHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
+        float radius = ImagePaint.CornerRadius(image.CornerRadius * scale, box);
+        if (style.Shadow.IsVisible && fade > 0f)
         {
-            // The texture's rows go up from the bottom as uploaded; a negative height draws them the right way up.
-            Rect part = sprite.Rect;
-            var source = new Raylib_cs.Rectangle(part.X, part.Y, part.Width, -part.Height);
-            Raylib_cs.Raylib.DrawTexturePro(textures.GetInterfacePicture(sprite.Texture), source, box, System.Numerics.Vector2.Zero, 0f, tint);
+            // Only a plain opaque face hides the shadow's middle; through a translucent one a missing middle would show.
+            DrawShadow(box, radius, style.Shadow, scale, fade, image.Sprite is null && face.A >= 1f);
+        }
+
+        if (face.A > 0f)
+        {
+            if (image.Sprite is { } sprite)
+            {
+                // The texture's rows go up from the bottom as uploaded; a negative height draws them the right way up.
+                Rect part = sprite.Rect;
+                var source = new Raylib_cs.Rectangle(part.X, part.Y, part.Width, -part.Height);
+                Raylib_cs.Raylib.DrawTexturePro(textures.GetInterfacePicture(sprite.Texture), source, ToRaylib(box), Vector2.Zero, 0f, ColorConversion.ToRaylib(face));
+            }
+            else
+            {
+                Fill(box, radius, face);
+            }
+        }
+
+        if (style.Highlight > 0f && fade > 0f)
+        {
+            Fill(box, radius, new Color(1f, 1f, 1f, Math.Clamp(style.Highlight, 0f, 1f) * fade));
+        }
+
+        if (style.HasOutline && fade > 0f)
+        {
+            DrawOutline(box, radius, style.OutlineWidth * scale, style.OutlineColor with { A = style.OutlineColor.A * fade });
+        }
+    }
+
+    // Nine pieces of one soft picture, all in one batch: a shadow costs at most one pass over its area, whatever its
+    // softness, and only its rim where an opaque face covers the middle.
+    private void DrawShadow(Rect box, float radius, UIShadow shadow, float scale, float fade, bool opaque)
+    {
+        (Rect area, float corner) = ImagePaint.ShadowBox(box, radius, shadow, scale);
+        if (corner <= 0f)
+        {
+            return;
+        }
+
+        Raylib_cs.Texture2D picture = textures.GetInterfacePicture(shadowPicture);
+        Raylib_cs.Color tint = ColorConversion.ToRaylib(shadow.Color with { A = shadow.Color.A * fade });
+        const float c = ImagePaint.ShadowCorner;
+        const float seam = ImagePaint.ShadowPictureSize - (2f * c);
+        bool skipMiddle = opaque && ImagePaint.ShadowMiddleIsCovered(box, area, corner);
+        for (int row = 0; row < 3; row++)
+        {
+            (float sourceY, float sourceHeight, float y, float height) = Piece(row, area.Y, area.Height, corner, c, seam);
+            for (int column = 0; column < 3; column++)
+            {
+                (float sourceX, float sourceWidth, float x, float width) = Piece(column, area.X, area.Width, corner, c, seam);
+                if (width > 0f && height > 0f && !(skipMiddle && row == 1 && column == 1))
+                {
+                    Raylib_cs.Raylib.DrawTexturePro(picture, new Raylib_cs.Rectangle(sourceX, sourceY, sourceWidth, sourceHeight), new Raylib_cs.Rectangle(x, y, width, height), Vector2.Zero, 0f, tint);
+                }
+            }
+        }
+    }
+
+    // One column (or row) of the nine pieces: its source span in the picture and its span on the screen.
+    private static (float Source, float SourceSize, float At, float Size) Piece(int index, float start, float length, float corner, float c, float seam) => index switch
+    {
+        0 => (0f, c, start, corner),
+        1 => (c, seam, start + corner, length - (2f * corner)),
+        _ => (c + seam, c, start + length - corner, corner),
+    };
+
+    private static void DrawOutline(Rect box, float radius, float width, Color colour)
+    {
+        (Rect inner, float innerRadius, float thickness) = ImagePaint.OutlineBand(box, radius, width);
+        if (thickness <= 0f)
+        {
+            return;
+        }
+
+        if (inner.Width <= 0f || inner.Height <= 0f)
+        {
+            Fill(box, radius, colour);
+            return;
+        }
+
+        // Raylib draws the band outwards from the rectangle it is given, so it is handed the band's inner edge.
+        float roundness = innerRadius <= 0.5f ? 0f : innerRadius / (MathF.Min(inner.Width, inner.Height) / 2f);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, FaceSegments, thickness, ColorConversion.ToRaylib(colour));
+    }
+
+    private static void Fill(Rect box, float radius, Color colour)
+    {
+        Raylib_cs.Color tint = ColorConversion.ToRaylib(colour);
+        if (tint.A == 0)
+        {
             return;
         }
 
         if (radius <= 0.5f)
         {
-            Raylib_cs.Raylib.DrawRectangleRec(box, tint);
+            Raylib_cs.Raylib.DrawRectangleRec(ToRaylib(box), tint);
         }
         else
         {
             // Raylib's roundness is the corner radius as a share of half the shorter side.
-            Raylib_cs.Raylib.DrawRectangleRounded(box, radius / (MathF.Min(rect.Width, rect.Height) / 2f), 8, tint);
+            Raylib_cs.Raylib.DrawRectangleRounded(ToRaylib(box), radius / (MathF.Min(box.Width, box.Height) / 2f), FaceSegments, tint);
         }
     }
+
+    private static Raylib_cs.Rectangle ToRaylib(Rect box) => new(box.X, box.Y, box.Width, box.Height);
 
     private void DrawLabel(Label label, Rect rect, float scale, float screenHeight)
     {
@@ -106,8 +201,15 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         }
 
         int lineCount = text.AsSpan().Count('\n') + 1;
+        if (size < TextLayout.MinimumSize)
+        {
+            size = TextLayout.ShownSize(size, rect.Width, WidestLine(text, size));
+        }
+
         float blockHeight = TextLayout.BlockHeight(lineCount, size);
         Raylib_cs.Color tint = ColorConversion.ToRaylib(label.Color);
+        Raylib_cs.Color shadow = ColorConversion.ToRaylib(label.ShadowColor with { A = label.ShadowColor.A * label.Color.A });
+        float drop = TextLayout.ShadowOffset(size);
         ReadOnlySpan<char> rest = text;
         for (int line = 0; line < lineCount; line++)
         {
@@ -116,8 +218,24 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
             current = current.TrimEnd('\r');
             float left = TextLayout.LineLeft(rect, font.LineWidth(current, size), label.Alignment);
             float top = TextLayout.LineTop(rect, screenHeight, blockHeight, line, size, label.Alignment);
+            if (shadow.A > 0)
+            {
+                font.DrawLine(current, new Vector2(left + drop, top + drop), size, shadow);
+            }
+
             font.DrawLine(current, new Vector2(left, top), size, tint);
             rest = end < 0 ? [] : rest[(end + 1)..];
         }
+    }
+
+    private float WidestLine(ReadOnlySpan<char> text, float size)
+    {
+        float widest = 0f;
+        foreach (Range line in text.Split('\n'))
+        {
+            widest = MathF.Max(widest, font.LineWidth(text[line].TrimEnd('\r'), size));
+        }
+
+        return widest;
     }
 }

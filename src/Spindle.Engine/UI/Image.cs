@@ -18,5 +18,14 @@ public sealed class Image : Component
     /// <summary>Corner radius in reference pixels of the canvas.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>The image's own shadow, outline and highlight.</summary>
+    public ImageStyle Style { get; set; }
+
+    /// <summary>Set by a control to show its state (a chosen button, say); replaces <see cref="Style"/> while set.</summary>
+    public ImageStyle? StateStyle { get; set; }
+
+    /// <summary>The style the image is drawn with now.</summary>
+    public ImageStyle ShownStyle => StateStyle ?? Style;
+
     public bool RaycastTarget { get; set; } = true;
 }

@@ -14,4 +14,7 @@ public sealed class Label : Component
     public Color Color { get; set; } = Color.White;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>A drop shadow just below and right of the glyphs, so text over a busy picture stays readable; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
 }

@@ -6,11 +6,13 @@ namespace Spindle.Engine.UI;
 /// <summary>
 /// What every control the pointer presses shares, written once: whether it is interactable, whether a press holds it,
 /// and the tints that show both. A control that is not interactable ignores the pointer and drops a press it holds;
-/// each control says how it shows its state.
+/// its <see cref="InactiveLook"/> says whether it shows itself locked (dimmed) or chosen. Each control says how it
+/// shows its state.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private bool interactable = true;
+    private InactiveLook inactiveLook;
 
     public bool Interactable
     {
@@ -29,11 +31,31 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public Color DisabledTint { get; set; } = new(0.75f, 0.75f, 0.75f, 0.5f);
 
+    /// <summary>The tint of a chosen control: its own colours, not dimmed.</summary>
+    public Color ChosenTint { get; set; } = Color.White;
+
+    /// <summary>How the control shows itself while it is not interactable; locked (dimmed) unless said otherwise.</summary>
+    public InactiveLook InactiveLook
+    {
+        get => inactiveLook;
+        set
+        {
+            inactiveLook = value;
+            ShowState();
+        }
+    }
+
+    /// <summary>Not interactable because it is the chosen one of its group.</summary>
+    public bool IsChosen => !interactable && inactiveLook == InactiveLook.Chosen;
+
     /// <summary>True from a press on the interactable control until the release (or until it is disabled).</summary>
     protected bool Pressed { get; private set; }
 
-    /// <summary>The tint of the current state: dimmed, pressed or normal.</summary>
-    protected Color StateTint => !interactable ? DisabledTint : Pressed ? PressedTint : NormalTint;
+    /// <summary>The tint of a control that is not interactable: chosen or dimmed.</summary>
+    protected Color InactiveTint => inactiveLook == InactiveLook.Chosen ? ChosenTint : DisabledTint;
+
+    /// <summary>The tint of the current state: dimmed or chosen, pressed, or normal.</summary>
+    protected Color StateTint => !interactable ? InactiveTint : Pressed ? PressedTint : NormalTint;
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {

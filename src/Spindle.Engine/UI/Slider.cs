@@ -106,7 +106,7 @@ public sealed class Slider : Selectable
     // A slider shows no pressed tint: the handle following the pointer says enough.
     protected override void ShowState()
     {
-        Color tint = Interactable ? NormalTint : DisabledTint;
+        Color tint = Interactable ? NormalTint : InactiveTint;
         Track?.Tint = tint;
         Fill?.Tint = tint;
         Handle?.Tint = tint;

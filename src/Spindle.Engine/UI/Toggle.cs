@@ -81,7 +81,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         Box?.Tint = StateTint;
         if (Checkmark is { } mark)
         {
-            mark.Tint = Interactable ? NormalTint : DisabledTint;
+            mark.Tint = Interactable ? NormalTint : InactiveTint;
             mark.Enabled = isOn;
         }
     }

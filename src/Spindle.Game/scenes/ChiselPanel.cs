@@ -5,6 +5,7 @@ using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Turning;
+using Spindle.Game.UI;
 
 namespace Spindle.Game.Scenes;
 
@@ -19,7 +20,7 @@ public static class ChiselPanel
     public const float Gap = 32f;
     public const int IconSize = 96;
 
-    public static readonly Color Plate = GameplayScene.ButtonColor;
+    public static readonly Color Plate = UiPalette.Accent;
     public static readonly Color Edge = Color.FromHex("#5E6670");
 
     /// <summary>The panel's object, for the chisel manager to hide; its buttons press the chisel of their index.</summary>
@@ -53,8 +54,15 @@ public static class ChiselPanel
                 AnchoredPosition = new Vector2(k * (ButtonSize + Gap), 0f),
                 SizeDelta = new Vector2(ButtonSize, ButtonSize),
             });
-            button.AddComponent(new Image { Sprite = new Sprite(icon), CornerRadius = ButtonSize * 0.2f });
-            buttons[k] = button.AddComponent(new Button { SceneAction = () => ChiselManager.Instance?.OnButtonPress(index) });
+            button.AddComponent(new Image { Sprite = new Sprite(icon), CornerRadius = ButtonSize * 0.2f, Style = UiStyles.Raised });
+
+            // The chosen chisel cannot be pressed again, but it is the pick, not a fault: raised and ringed, not dimmed.
+            buttons[k] = button.AddComponent(new Button
+            {
+                SceneAction = () => ChiselManager.Instance?.OnButtonPress(index),
+                InactiveLook = InactiveLook.Chosen,
+                ChosenStyle = UiStyles.Chosen,
+            });
             button.AddComponent<TipIcon>();
         }
 

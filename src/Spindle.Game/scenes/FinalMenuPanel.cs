@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Maths;
 using Spindle.Engine.Particles;
 using Spindle.Engine.UI;
 using Spindle.Game.UI;
@@ -25,10 +24,6 @@ public static class FinalMenuPanel
 
     private const float BarWidth = 800f;
 
-    public static readonly Color Plate = new(0f, 0f, 0f, 0.4f);
-    public static readonly Color BarTrack = Color.FromHex("#1C2433");
-    public static readonly Color BarFill = Color.FromHex("#9FD8A4");
-
     public static FinalMenu Build(Scene scene, SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -38,21 +33,22 @@ public static class FinalMenuPanel
 
         SceneObject plate = content.CreateChild(PlateName);
         plate.AddComponent(MenuButton.At(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(960f, 460f)));
-        plate.AddComponent(new Image { Color = Plate, CornerRadius = 40f, RaycastTarget = false });
+        MenuButton.Plate(plate);
         var top = new Vector2(0.5f, 1f);
         MenuButton.Text(plate, "Total Caption", "TOTAL", 48f, top, new Vector2(-200f, -60f), new Vector2(400f, 70f));
-        Label money = MenuButton.Text(plate, MoneyName, string.Empty, 48f, top, new Vector2(200f, -60f), new Vector2(400f, 70f), GameplayScene.ButtonColor);
+        Label money = MenuButton.Text(plate, MoneyName, string.Empty, 48f, top, new Vector2(200f, -60f), new Vector2(400f, 70f), UiPalette.Accent);
         Label accuracy = MenuButton.Text(plate, AccuracyName, string.Empty, 80f, top, new Vector2(0f, -160f), new Vector2(900f, 100f));
 
         SceneObject track = plate.CreateChild("Accuracy Track");
         track.AddComponent(MenuButton.At(top, new Vector2(0f, -240f), new Vector2(BarWidth, 50f)));
-        track.AddComponent(new Image { Color = BarTrack, CornerRadius = 25f, RaycastTarget = false });
+        // A faint light track: the dark one of the sliders would vanish on the dark plate.
+        track.AddComponent(new Image { Color = UiPalette.Text with { A = 0.16f }, CornerRadius = 25f, RaycastTarget = false });
         SceneObject bar = track.CreateChild(BarName);
         bar.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(BarWidth, 0f) });
-        bar.AddComponent(new Image { Color = BarFill, CornerRadius = 25f, RaycastTarget = false });
+        bar.AddComponent(new Image { Color = UiPalette.Positive, CornerRadius = 25f, RaycastTarget = false });
         bar.Transform.LocalScale = new Vector3(0f, 1f, 1f);
 
-        Label finalMoney = MenuButton.Text(plate, FinalMoneyName, "$0", 150f, top, new Vector2(0f, -360f), new Vector2(900f, 170f), GameplayScene.ButtonColor);
+        Label finalMoney = MenuButton.Text(plate, FinalMoneyName, "$0", 150f, top, new Vector2(0f, -360f), new Vector2(900f, 170f), UiPalette.Accent);
 
         var bottom = new Vector2(0.5f, 0f);
         Button claim = MenuButton.Build(content, ClaimButtonName, "3X COINS: WATCH A VIDEO", null, MenuButton.At(bottom, new Vector2(0f, GameplayScene.ToolRowBottom), new Vector2(820f, GameplayScene.ToolRowHeight)));

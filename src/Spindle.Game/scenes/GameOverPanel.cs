@@ -5,6 +5,7 @@ using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
 using Spindle.Game.Obstacles;
+using Spindle.Game.UI;
 
 namespace Spindle.Game.Scenes;
 
@@ -23,10 +24,10 @@ public static class GameOverPanel
     public const string RemoveButtonName = "Remove Obstacle Video";
 
     /// <summary>Darker than the start menu's shade: the level behind stands still.</summary>
-    public static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.6f);
+    public static readonly Color Shade = UiPalette.ShadeDeep;
 
     /// <summary>Nearly opaque, so the removal button behind it does not show through.</summary>
-    public static readonly Color Card = new(0.05f, 0.07f, 0.12f, 0.97f);
+    public static readonly Color Card = UiPalette.Card;
 
     public static GameOverMenu Build(Scene scene, SceneObject canvas)
     {
@@ -39,9 +40,9 @@ public static class GameOverPanel
 
         SceneObject card = content.CreateChild(CardName);
         card.AddComponent(MenuButton.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(920f, 760f)));
-        card.AddComponent(new Image { Color = Card, CornerRadius = 48f, RaycastTarget = false });
+        MenuButton.Card(card, 48f);
         var top = new Vector2(0.5f, 1f);
-        MenuButton.Text(card, "Game Over Title", "GAME OVER", 120f, top, new Vector2(0f, -120f), new Vector2(860f, 150f), GameplayScene.ButtonColor);
+        MenuButton.Text(card, "Game Over Title", "GAME OVER", 120f, top, new Vector2(0f, -120f), new Vector2(860f, 150f), UiPalette.Accent);
         MenuButton.Text(card, "Game Over Reason", "THE CHISEL HIT THE RING", 48f, top, new Vector2(0f, -245f), new Vector2(860f, 70f));
         var bottom = new Vector2(0.5f, 0f);
         Button continueButton = MenuButton.Build(card, ContinueButtonName, "CONTINUE: WATCH A VIDEO", null, MenuButton.At(bottom, new Vector2(0f, 230f), new Vector2(820f, 140f)));
@@ -68,8 +69,8 @@ public static class GameOverPanel
         holder.AddComponent<UIRect>().Fill();
         Button button = MenuButton.Build(holder, RemoveButtonName, string.Empty, null, MenuButton.At(Vector2.UnitX, new Vector2(-40f, GameplayScene.ToolRowBottom), new Vector2(340f, GameplayScene.ToolRowHeight)));
         var centre = new Vector2(0.5f, 0.5f);
-        MenuButton.Text(button.SceneObject, "Remove Caption", "REMOVE RING", 46f, centre, new Vector2(0f, 18f), new Vector2(320f, 60f), GameplayScene.ButtonText);
-        MenuButton.Text(button.SceneObject, "Remove Price", "WATCH A VIDEO", 30f, centre, new Vector2(0f, -30f), new Vector2(320f, 40f), GameplayScene.ButtonText);
+        MenuButton.Text(button.SceneObject, "Remove Caption", "REMOVE RING", 46f, centre, new Vector2(0f, 18f), new Vector2(320f, 60f), UiPalette.AccentInk);
+        MenuButton.Text(button.SceneObject, "Remove Price", "WATCH A VIDEO", 30f, centre, new Vector2(0f, -30f), new Vector2(320f, 40f), UiPalette.AccentInk);
         // Shown by its first availability check.
         button.SceneObject.SetActive(false);
         return holder.AddComponent(new RemoveObstacleButton { RVbutton = button });

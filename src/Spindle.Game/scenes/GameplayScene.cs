@@ -44,12 +44,8 @@ public static class GameplayScene
     /// <summary>Where the target shape shows beside the finished piece: between the reward plate and the piece.</summary>
     public const float FinalShapeZ = 0.58f;
 
-    /// <summary>The backgrounds a level load draws from: deep, calm colours that the wood and the paint stand out on.</summary>
-    public static readonly Color[] Backgrounds =
-    [
-        Color.FromHex("#2E3A4F"), Color.FromHex("#2F4A46"), Color.FromHex("#4A3552"), Color.FromHex("#3D4A2F"), Color.FromHex("#51392F"),
-        Color.FromHex("#2B4159"),
-    ];
+    /// <summary>The backgrounds a level load draws from.</summary>
+    public static readonly Color[] Backgrounds = UiPalette.Backgrounds;
 
     // The drag plane lies this far in front of the camera; the tools and the blank's axis share it. The field of view
     // is where the framing starts: it widens or narrows it for the window's shape.
@@ -119,10 +115,10 @@ public static class GameplayScene
     /// <summary>The brush's colour until the palette chooses one.</summary>
     public static readonly Color FirstPaint = Color.FromHex("#D9443B");
 
-    public static readonly Color Background = Color.FromHex("#2E3A4F");
+    public static readonly Color Background = UiPalette.Backgrounds[0];
     public static readonly Color Wood = Color.FromHex("#C8955C");
-    public static readonly Color ButtonColor = Color.FromHex("#F2B544");
-    public static readonly Color ButtonText = Color.FromHex("#3B2414");
+    public static readonly Color ButtonColor = UiPalette.Accent;
+    public static readonly Color ButtonText = UiPalette.AccentInk;
 
     public static void Build(Scene scene, GameSettings settings)
     {
@@ -506,10 +502,11 @@ public static class GameplayScene
             SizeDelta = new Vector2(400f, 90f),
         });
         var toggle = Toggle.AddTo(switchObject, ButtonColor, ButtonText, 90f);
+        toggle.Box!.Style = UiStyles.Raised;
         toggle.OnValueChanged += VibrationManager.OnVibrationToggle;
         SceneObject caption = switchObject.CreateChild("Label");
         caption.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = Vector2.Zero, AnchoredPosition = new Vector2(110f, 0f), SizeDelta = new Vector2(-110f, 0f) });
-        caption.AddComponent(new Label { Text = "VIBRATION OFF", FontSize = 36f, Alignment = TextAlignment.Left });
+        caption.AddComponent(new Label { Text = "VIBRATION OFF", FontSize = 36f, Alignment = TextAlignment.Left, Color = UiPalette.Text, ShadowColor = UiPalette.TextShadow });
         scene.CreateObject("VibrationManager").AddComponent(new VibrationManager { vibrationToggle = toggle });
         return switchObject;
     }
@@ -568,7 +565,7 @@ public static class GameplayScene
 
         SceneObject bannerBacking = canvas.CreateChild(BannerBackingName);
         bannerBacking.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1f, BannerOffset.Y), SizeDelta = Vector2.Zero });
-        bannerBacking.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.5f), RaycastTarget = false });
+        bannerBacking.AddComponent(new Image { Color = UiPalette.Plate, RaycastTarget = false });
         bannerBacking.SetActive(false);
         Transform[] bottom =
         [
@@ -635,7 +632,7 @@ public static class GameplayScene
 
     private static void BuildDebug(Scene scene, SceneObject canvas)
     {
-        Label cohort = MenuButton.Text(canvas, CohortTextName, string.Empty, 30f, Vector2.Zero, new Vector2(300f, 20f), new Vector2(560f, 36f), Color.White);
+        Label cohort = MenuButton.Text(canvas, CohortTextName, string.Empty, 30f, Vector2.Zero, new Vector2(300f, 20f), new Vector2(560f, 36f), UiPalette.Text, overWorkshop: true);
         cohort.SceneObject.AddComponent<CohortText>();
         DebugManager debug = scene.CreateObject("DebugManager").AddComponent<DebugManager>();
         MenuButton.Build(canvas, CohortMenuButtonName, "COHORTS", debug.OpenCohortMenu, MenuButton.At(Vector2.UnitX, new Vector2(-30f, 40f), new Vector2(220f, 90f)));

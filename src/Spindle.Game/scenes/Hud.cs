@@ -18,9 +18,9 @@ public static class Hud
         ArgumentNullException.ThrowIfNull(canvas);
         SceneObject hud = canvas.CreateChild(Name);
         hud.AddComponent(MenuButton.At(new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(600f, 110f)));
-        hud.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), CornerRadius = 33f, RaycastTarget = false });
-        Label level = Line(hud, LevelName, 20f, TextAlignment.Left, Color.White);
-        Label coins = Line(hud, CoinsName, -20f, TextAlignment.Right, GameplayScene.ButtonColor);
+        MenuButton.Plate(hud, 33f);
+        Label level = Line(hud, LevelName, 20f, TextAlignment.Left, UiPalette.Text);
+        Label coins = Line(hud, CoinsName, -20f, TextAlignment.Right, UiPalette.Accent);
         return hud.AddComponent(new LevelHud { level = level, coins = coins });
     }
 

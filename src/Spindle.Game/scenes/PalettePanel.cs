@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Game.Painting;
+using Spindle.Game.UI;
 
 namespace Spindle.Game.Scenes;
 
@@ -20,9 +21,9 @@ public static class PalettePanel
 
     public const float ChosenDotSize = 40f;
 
-    public static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
-    public static readonly Color ChosenLight = Color.FromHex("#F5EEDC");
-    public static readonly Color ChosenDark = Color.FromHex("#2E3A4F");
+    // The chosen look without the lightening, which would wash out the colour the player picked.
+    private static readonly Engine.UI.ImageStyle ChosenRing = UiStyles.Chosen with { Highlight = 0f };
+
 
     /// <summary>
     /// Warm and cool, light and dark, each clearly apart from its neighbours and from the wood. The order is stored
@@ -59,7 +60,7 @@ public static class PalettePanel
         });
 
         // The plate takes the presses that miss a button, so a near miss does not paint.
-        panel.AddComponent(new Image { Color = Plate, CornerRadius = 48f });
+        MenuButton.Plate(panel, 48f, raycastTarget: true);
 
         var buttons = new ColorButton[Colors.Length];
         for (int k = 0; k < Colors.Length; k++)
@@ -89,15 +90,16 @@ public static class PalettePanel
             AnchoredPosition = new Vector2(Gap + (column * (ButtonSize + Gap)), -(Gap + (row * (ButtonSize + Gap)))),
             SizeDelta = new Vector2(ButtonSize, ButtonSize),
         });
-        Image image = button.AddComponent(new Image { Color = Colors[index], CornerRadius = ButtonSize / 2f });
+        Image image = button.AddComponent(new Image { Color = Colors[index], CornerRadius = ButtonSize / 2f, Style = UiStyles.Raised });
 
-        // The chosen colour is the one button that cannot be pressed; it keeps its true colour and wears a dot, dark on
-        // the light colours and light on the others, so the choice reads at a glance.
+        // The chosen colour is the one button that cannot be pressed; it keeps its true colour, is raised and ringed like
+        // the chosen chisel and wears a dot, dark on the light colours and light on the others, so the choice reads at a
+        // glance.
         SceneObject dot = button.CreateChild("Chosen");
         dot.AddComponent(new UIRect { SizeDelta = new Vector2(ChosenDotSize, ChosenDotSize) });
-        Color dotColor = Luminance(Colors[index]) > 0.6f ? ChosenDark : ChosenLight;
+        Color dotColor = Luminance(Colors[index]) > 0.6f ? UiPalette.AccentInk : UiPalette.Highlight;
         Image mark = dot.AddComponent(new Image { Color = dotColor, CornerRadius = ChosenDotSize / 2f, RaycastTarget = false });
-        Button clickable = button.AddComponent(new Button { DisabledTint = Color.White, DisabledMark = mark });
+        Button clickable = button.AddComponent(new Button { InactiveLook = InactiveLook.Chosen, ChosenStyle = ChosenRing, ChosenMark = mark });
         return button.AddComponent(new ColorButton { button = clickable, colorImage = image, m_ColorIndex = index });
     }
 }

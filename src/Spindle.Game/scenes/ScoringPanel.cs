@@ -23,9 +23,8 @@ public static class ScoringPanel
     private const float CaptionHeight = 50f;
     private const float Gap = 30f;
 
-    public static readonly Color Backing = new(0f, 0f, 0f, 0.35f);
-    public static readonly Color PieceColour = Color.FromHex("#F3D9B1");
-    public static readonly Color TargetColour = Color.FromHex("#9FD8A4");
+    public static readonly Color PieceColour = UiPalette.Piece;
+    public static readonly Color TargetColour = UiPalette.Positive;
 
     /// <summary>Builds the panel under <paramref name="canvas"/>; the target picture follows the current level.</summary>
     public static SceneObject Build(SceneObject canvas, RenderTexture minimap)
@@ -41,7 +40,7 @@ public static class ScoringPanel
             AnchoredPosition = new Vector2(0f, -335f),
             SizeDelta = new Vector2((2f * PictureWidth) + (3f * Gap), PictureHeight + CaptionHeight + (2f * Gap)),
         });
-        panel.AddComponent(new Image { Color = Backing, CornerRadius = 24f, RaycastTarget = false });
+        MenuButton.Plate(panel, 24f);
 
         Picture(panel, MinimapName, "YOUR PIECE", -1f, PieceColour).Sprite = new Sprite(minimap.Texture) { Name = minimap.Name };
         Picture(panel, TargetName, "TARGET", 1f, TargetColour).SceneObject.AddComponent<ShowTargetShape>();
@@ -69,7 +68,7 @@ public static class ScoringPanel
             Pivot = new Vector2(0.5f, 0f),
             SizeDelta = new Vector2(0f, CaptionHeight),
         });
-        label.AddComponent(new Label { Text = caption, FontSize = 40f });
+        label.AddComponent(new Label { Text = caption, FontSize = 40f, Color = UiPalette.Text });
         return image;
     }
 }

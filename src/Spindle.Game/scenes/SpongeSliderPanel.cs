@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Game.Smoothing;
+using Spindle.Game.UI;
 
 namespace Spindle.Game.Scenes;
 
@@ -11,9 +11,6 @@ public static class SpongeSliderPanel
 {
     public const string SliderName = "Sponge Size Slider";
     public const string ContentName = "Sponge Size Content";
-
-    public static readonly Color Track = Color.FromHex("#1C2433");
-    public static readonly Color Handle = Color.FromHex("#FFF4DC");
 
     /// <summary>Builds the panel as the last child of <paramref name="canvas"/>, so it lies above the play area.</summary>
     public static SpongeSizeSlider Build(SceneObject canvas)
@@ -37,7 +34,7 @@ public static class SpongeSliderPanel
             Pivot = new Vector2(0.5f, 1f),
             SizeDelta = new Vector2(0f, 56f),
         });
-        caption.AddComponent(new Label { Text = "SPONGE SIZE", FontSize = 44f });
+        caption.AddComponent(new Label { Text = "SPONGE SIZE", FontSize = 44f, Color = UiPalette.Text, ShadowColor = UiPalette.TextShadow });
 
         SceneObject sliderObject = content.CreateChild(SliderName);
         sliderObject.AddComponent(new UIRect
@@ -48,9 +45,11 @@ public static class SpongeSliderPanel
             AnchoredPosition = new Vector2(0f, 40f),
             SizeDelta = new Vector2(700f, 44f),
         });
-        var slider = Slider.AddTo(sliderObject, Track, GameplayScene.ButtonColor, Handle, new Vector2(100f, 100f));
+        var slider = Slider.AddTo(sliderObject, UiPalette.Track, UiPalette.Accent, UiPalette.Highlight, new Vector2(100f, 100f));
         slider.Track!.CornerRadius = 22f;
+        slider.Track.Style = UiStyles.Plate;
         slider.Fill!.CornerRadius = 22f;
+        slider.Handle!.Style = UiStyles.Raised;
 
         SpongeSizeSlider sizeSlider = panel.AddComponent(new SpongeSizeSlider { content = content, slider = slider });
         slider.OnValueChanged += sizeSlider.OnSliderValueChanged;

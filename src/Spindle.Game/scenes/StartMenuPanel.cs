@@ -15,8 +15,9 @@ public static class StartMenuPanel
     public const string Name = "Start Menu";
     public const string ConsentButtonName = "Privacy";
 
-    public static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.35f);
-    public static readonly Color Card = new(0.05f, 0.07f, 0.12f, 0.85f);
+    public static readonly Color Shade = UiPalette.Shade;
+    public static readonly Color Card = UiPalette.Card;
+
 
     /// <summary>Builds the overlay under <paramref name="canvas"/>, holding <paramref name="vibration"/>, and the menu's component.</summary>
     public static (StartMenu Menu, Button Consent) Build(Scene scene, SceneObject canvas, SceneObject vibration, int level)
@@ -30,10 +31,10 @@ public static class StartMenuPanel
         // A card below the blank, so the level's shape and the wood stay in sight.
         SceneObject card = overlay.CreateChild("Start Card");
         card.AddComponent(MenuButton.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -430f), new Vector2(900f, 440f)));
-        card.AddComponent(new Image { Color = Card, CornerRadius = 48f, RaycastTarget = false });
-        MenuButton.Text(card, "Title", "SPINDLE", 140f, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(860f, 170f), GameplayScene.ButtonColor);
+        MenuButton.Card(card, 48f);
+        MenuButton.Text(card, "Title", "SPINDLE", 140f, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(860f, 170f), UiPalette.Accent);
         MenuButton.Text(card, "Level", $"LEVEL {level + 1}", 64f, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(860f, 90f));
-        MenuButton.Text(card, "Tap To Start", "TAP TO START", 56f, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(860f, 90f), GameplayScene.ButtonColor);
+        MenuButton.Text(card, "Tap To Start", "TAP TO START", 56f, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(860f, 90f), UiPalette.Accent);
 
         StartMenu menu = scene.CreateObject("StartMenu").AddComponent(new StartMenu { disableOnStart = overlay });
         vibration.Transform.SetParent(overlay.Transform, false);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
+using Spindle.Game.UI;
 
 namespace Spindle.Desktop.Services.Overlays;
 
@@ -12,7 +12,7 @@ public sealed class BannerStrip : Component
 
     public static BannerStrip Build(SceneObject canvas)
     {
-        SceneObject root = OverlayParts.Area(canvas, OverlayNames.Banner, OverlayParts.Stretch(Vector2.Zero, new Vector2(1f, BannerShare.Ordinary)), new Color(0.93f, 0.92f, 0.90f));
+        SceneObject root = OverlayParts.Area(canvas, OverlayNames.Banner, OverlayParts.Stretch(Vector2.Zero, new Vector2(1f, BannerShare.Ordinary)), UiPalette.Paper);
         OverlayParts.Area(root, "Banner Edge", new UIRect { AnchorMin = new Vector2(0f, 1f), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1f), SizeDelta = new Vector2(0f, 3f) }, OverlayParts.Quiet);
         OverlayParts.Area(root, "Banner Tag", OverlayParts.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(66f, 44f)), OverlayParts.Accent, 8f);
         OverlayParts.Text(root, "Banner Tag Text", "Ad", 30f, OverlayParts.OnAccent, OverlayParts.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(66f, 44f)));

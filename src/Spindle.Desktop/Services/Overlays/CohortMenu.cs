@@ -18,7 +18,7 @@ public sealed class CohortMenu : Component
         SceneObject root = OverlayParts.Veil(canvas, OverlayNames.CohortMenu);
         int count = Cohorts.All.Count;
         float height = 300f + (count * 130f);
-        SceneObject card = OverlayParts.Area(root, "Cohort Menu Card", OverlayParts.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, height)), OverlayParts.Card, 40f);
+        SceneObject card = OverlayParts.PaperCard(root, "Cohort Menu Card", OverlayParts.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, height)), 40f);
         OverlayParts.Text(card, "Cohort Menu Title", "Cohort (development)", 48f, OverlayParts.Ink, OverlayParts.Place(new Vector2(0f, 1f), new Vector2(50f, -36f), new Vector2(560f, 70f)), TextAlignment.TopLeft);
         Label current = OverlayParts.Text(card, "Cohort Menu Current", string.Empty, 32f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0f, 1f), new Vector2(50f, -116f), new Vector2(760f, 90f)), TextAlignment.TopLeft);
         var menu = new CohortMenu { current = current };

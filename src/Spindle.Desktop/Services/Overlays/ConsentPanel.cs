@@ -29,7 +29,7 @@ public sealed class ConsentPanel : Component
         SceneObject root = canvas.CreateChild(OverlayNames.Consent);
         root.AddComponent<UIRect>().Fill();
         SceneObject veil = OverlayParts.Veil(root, "Consent Veil");
-        SceneObject card = OverlayParts.Area(root, "Consent Card", new UIRect(), OverlayParts.Card, 40f);
+        SceneObject card = OverlayParts.PaperCard(root, "Consent Card", new UIRect(), 40f);
         Label title = OverlayParts.Text(card, "Consent Title", string.Empty, 52f, OverlayParts.Ink, OverlayParts.Place(new Vector2(0f, 1f), new Vector2(50f, -36f), new Vector2(880f, 70f)), TextAlignment.TopLeft);
         OverlayParts.Text(card, "Consent Question", Question, 38f, OverlayParts.Ink, OverlayParts.Place(new Vector2(0f, 1f), new Vector2(50f, -118f), new Vector2(880f, 110f)), TextAlignment.TopLeft);
         Label status = OverlayParts.Text(card, "Consent Status", string.Empty, 32f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0f, 1f), new Vector2(50f, -240f), new Vector2(880f, 50f)), TextAlignment.TopLeft);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
+using Spindle.Game.UI;
 
 namespace Spindle.Desktop.Services.Overlays;
 
@@ -22,9 +23,9 @@ public sealed class InterstitialCard : Component
     public static InterstitialCard Build(SceneObject canvas)
     {
         SceneObject root = OverlayParts.Veil(canvas, OverlayNames.Interstitial);
-        SceneObject card = OverlayParts.Area(root, "Interstitial Card", OverlayParts.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1180f)), OverlayParts.Card, 48f);
+        SceneObject card = OverlayParts.PaperCard(root, "Interstitial Card", OverlayParts.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1180f)));
         OverlayParts.Text(card, "Interstitial Tag", "Advertisement", 40f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0f, 1f), new Vector2(50f, -40f), new Vector2(500f, 60f)), TextAlignment.TopLeft);
-        OverlayParts.Area(card, "Interstitial Picture", OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(780f, 520f)), new Engine.Maths.Color(0.55f, 0.38f, 0.22f), 32f);
+        OverlayParts.Area(card, "Interstitial Picture", OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(780f, 520f)), UiPalette.PictureWood, 32f);
         OverlayParts.Text(card, "Interstitial Title", "Hand-turned bowls\nfrom the workshop", 64f, OverlayParts.Ink, OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -700f), new Vector2(800f, 180f)));
         OverlayParts.Text(card, "Interstitial Note", "A stand-in advertisement of the local service", 36f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -890f), new Vector2(800f, 60f)));
         Label countdown = OverlayParts.Text(card, "Interstitial Countdown", string.Empty, 40f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(700f, 100f)));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
+using Spindle.Game.UI;
 
 namespace Spindle.Desktop.Services.Overlays;
 
@@ -25,9 +26,9 @@ public sealed class RewardedVideoCard : Component
     public static RewardedVideoCard Build(SceneObject canvas)
     {
         SceneObject root = OverlayParts.Veil(canvas, OverlayNames.RewardedVideo);
-        SceneObject card = OverlayParts.Area(root, "Rewarded Video Card", OverlayParts.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1180f)), OverlayParts.Card, 48f);
+        SceneObject card = OverlayParts.PaperCard(root, "Rewarded Video Card", OverlayParts.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1180f)));
         OverlayParts.Text(card, "Rewarded Video Tag", "Rewarded video", 40f, OverlayParts.Muted, OverlayParts.Place(new Vector2(0f, 1f), new Vector2(50f, -40f), new Vector2(500f, 60f)), TextAlignment.TopLeft);
-        OverlayParts.Area(card, "Rewarded Video Picture", OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(780f, 520f)), new Engine.Maths.Color(0.30f, 0.45f, 0.36f), 32f);
+        OverlayParts.Area(card, "Rewarded Video Picture", OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(780f, 520f)), UiPalette.PictureGreen, 32f);
         OverlayParts.Text(card, "Rewarded Video Title", "Watch to the end\nfor your reward", 64f, OverlayParts.Ink, OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -700f), new Vector2(800f, 180f)));
         SceneObject track = OverlayParts.Area(card, "Rewarded Video Track", OverlayParts.Place(new Vector2(0.5f, 1f), new Vector2(0f, -920f), new Vector2(760f, 28f)), OverlayParts.Quiet, 14f);
         SceneObject bar = OverlayParts.Area(track, "Rewarded Video Progress", OverlayParts.Stretch(Vector2.Zero, new Vector2(0f, 1f)), OverlayParts.Accent, 14f);

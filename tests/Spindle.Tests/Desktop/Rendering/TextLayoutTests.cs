@@ -51,4 +51,13 @@ public class TextLayoutTests
         Assert.Equal(MathF.Round(0.3f + 35.25f), TextLayout.LineLeft(box, 30.5f, TextAlignment.Center));
         Assert.Equal(MathF.Floor(TextLayout.LineTop(box, 100f, 17f, 0, 17f, TextAlignment.Center)), TextLayout.LineTop(box, 100f, 17f, 0, 17f, TextAlignment.Center));
     }
+
+    [Theory]
+    [InlineData("already large enough: unchanged", 20f, 100f, 300f, 20f)]
+    [InlineData("small with room: raised to the minimum", 8f, 200f, 80f, TextLayout.MinimumSize)]
+    [InlineData("small in a tight box: raised only until its line fills the box", 8f, 120f, 80f, 12f)]
+    [InlineData("already wider than its box: left as asked, never shrunk", 8f, 50f, 80f, 8f)]
+    [InlineData("nothing to measure (blank): raised to the minimum", 8f, 200f, 0f, TextLayout.MinimumSize)]
+    public void ShownSize_RaisesSmallTextAsFarAsItsBoxAllows(string scenario, float asked, float boxWidth, float lineWidth, float expected) =>
+        Assert.True(Math.Abs(expected - TextLayout.ShownSize(asked, boxWidth, lineWidth)) < 1e-4f, scenario);
 }

@@ -57,7 +57,8 @@ public sealed class PaletteTests
         for (int k = 0; k < PalettePanel.Colors.Length; k++)
         {
             Assert.Equal(k != 8, rig.Button(k).Interactable);
-            Assert.Equal(k == 8, rig.Button(k).DisabledMark!.Enabled);
+            Assert.Equal(k == 8, rig.Button(k).ChosenMark!.Enabled);
+            Assert.Equal(k == 8, rig.Button(k).IsChosen);
         }
 
         Assert.Equal([2, 4, 8], rig.ColorsTracked());
