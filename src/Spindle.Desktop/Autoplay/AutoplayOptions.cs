@@ -117,6 +117,10 @@ public sealed class AutoplayOptions
             Seed = result.GetValue(seed) ?? 0,
             Width = result.GetValue(width),
             Height = result.GetValue(height),
+
+            // A demonstration opens at the size asked for, not the remembered window's or one fitted to the monitor.
+            WidthGiven = result.GetResult(width) is { Implicit: false },
+            HeightGiven = result.GetResult(height) is { Implicit: false },
             Headless = table,
             LogLevel = result.GetValue(logLevel) ?? LogLevel.Warning,
             Msaa = result.GetValue(msaa),

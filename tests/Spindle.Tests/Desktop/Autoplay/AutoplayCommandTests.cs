@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Spindle.Desktop.Autoplay;
 using Spindle.Desktop.CommandLine;
 
@@ -45,5 +46,23 @@ public sealed class AutoplayCommandTests
     {
         Assert.Equal(expected, LevelList.Parse(text, count, out string? problem));
         Assert.Null(problem);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--width", "960", "--height", "540" }, true)]
+    public void AWindowSizeOnTheCommandLine_IsTheDemonstrationsSize(string[] args, bool given)
+    {
+        var o = new AutoplayOptions();
+        var command = new RootCommand();
+        foreach (Option option in o.All)
+        {
+            command.Options.Add(option);
+        }
+
+        AutoplayPlan plan = o.Plan(command.Parse(args), 22, out string? problem)!;
+
+        Assert.Null(problem);
+        Assert.Equal((given, given), (plan.Options.WidthGiven, plan.Options.HeightGiven));
     }
 }
