@@ -53,7 +53,7 @@ public static class LatheRig
         }
 
         blank.SceneObject.AddComponent<SpongedSheen>();
-        Shadow(scene, BlankShadowName, ShadowSprites.SoftBox("Blank Shadow", 0.07f, 0.16f), new ContactShadow { target = blank.Transform, softness = 0.22f });
+        Shadow(scene, BlankShadowName, ShadowSprites.SoftBox("Blank Shadow", 0.07f, 0.16f), new ContactShadow { target = blank.Transform, softness = 0.22f, hiddenInFinalPose = true });
         Shadow(scene, ToolShadowName, ShadowSprites.SoftBox("Tool Shadow", 0.22f, 0.06f), new ContactShadow { followActiveTool = true, softness = 0.1f, drop = 0.6f });
         return lathe;
     }

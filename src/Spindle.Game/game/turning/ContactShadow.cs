@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Content;
+using Spindle.Game.Flow;
 
 namespace Spindle.Game.Turning;
 
@@ -27,9 +28,24 @@ public sealed class ContactShadow : Component
 
     public bool followActiveTool;
 
-    private SpriteRenderer? sprite;
+    /// <summary>
+    /// Whether the shadow goes once the final pose begins: the finished piece is lifted up and tilted towards the
+    /// viewer, far off the bed, where a box under it would read as a dark card behind it.
+    /// </summary>
+    public bool hiddenInFinalPose;
 
-    protected override void OnCreate() => sprite = GetComponent<SpriteRenderer>();
+    private SpriteRenderer? sprite;
+    private bool final;
+
+    protected override void OnCreate()
+    {
+        sprite = GetComponent<SpriteRenderer>();
+        GameManager.EventOnFinal += OnFinal;
+    }
+
+    protected override void OnDestroy() => GameManager.EventOnFinal -= OnFinal;
+
+    private void OnFinal() => final = true;
 
     protected override void OnUpdate()
     {
@@ -41,7 +57,7 @@ public sealed class ContactShadow : Component
         Transform? followed = followActiveTool ? ChiselManager.Instance?.cutter?.Transform : target;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        if (followed is null || !followed.SceneObject.ActiveInHierarchy || !Measure(followed, ref min, ref max))
+        if ((final && hiddenInFinalPose) || followed is null || !followed.SceneObject.ActiveInHierarchy || !Measure(followed, ref min, ref max))
         {
             sprite.Enabled = false;
             return;

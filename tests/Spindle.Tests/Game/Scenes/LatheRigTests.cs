@@ -3,6 +3,7 @@ using Spindle.Engine.InputScripts;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Content;
+using Spindle.Game.Flow;
 using Spindle.Game.Scenes;
 using Spindle.Game.Scoring;
 using Spindle.Game.Turning;
@@ -54,6 +55,19 @@ public sealed class LatheRigTests
         chisel.Position = chisel.Position with { X = -0.4f };
         game.Frames(60);
         Assert.Equal(-0.4f, rest.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void BlanksShadow_LiesUnderItOnTheLathe_AndGoesWhenThePieceIsLiftedIntoItsFinalPose()
+    {
+        GameHarness game = new GameHarness().InGameplay();
+        SpriteRenderer shadow = game.Host.Objects.Single(o => o.Name == LatheRig.BlankShadowName).GetComponent<SpriteRenderer>()!;
+        game.Frames(2);
+        Assert.True(shadow.Enabled);
+
+        game.AdvanceTo(GameState.FINAL);
+        game.Frames(2);
+        Assert.False(shadow.Enabled);
     }
 
     private static (byte[] Minimap, float Score) CarveAndScore(bool keepLathe)
