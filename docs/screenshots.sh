@@ -3,17 +3,13 @@
 # 540 x 960 (portrait) and 960 x 540 (landscape), and the local service's interstitial card, into
 # docs/screenshots/<width>x<height>/<shot>.png.
 #
-# Needs a Release build (dotnet build Spindle.slnx -c Release) and xvfb-run. Each shot is one window
-# run that replays input scripts from docs/screenshots/ (joined in order: each phase's script goes on
-# from where the one before it ended) and saves the window after its last frame.
-#
-# What the scripts assume of the layout: they press named buttons (click Continue, click Color 3),
-# which the game finds where they are at run time; a press at the middle of the window (0.5 0.5)
-# lands on the play area and closes the start menu; drags starting at (0.5 0.75) and, while
-# smoothing, at (0.5 0.65) land on the play area too and move the tool, which starts below the
-# blank, by their deltas; the piece in its painting pose lies under (0.35-0.62, 0.42-0.48). Phases
-# are spaced by frames at the game's 60 fps cap with room for the five-second continue lock, so a
-# slower machine only lets more game time pass.
+# Needs a Release build (dotnet build Spindle.slnx -c Release) and xvfb-run. The four phases of a level
+# are the autoplay's own pictures (spindle autoplay --screenshots): it carves the level to its target
+# through the pointer, smooths, paints and collects the coins, and finds every place it presses from
+# the scene itself, so a change of layout needs nothing changed here. The obstacle level and the
+# interstitial are one window run each, replaying the short input script beside them in
+# docs/screenshots/ and saving the window after its last frame; the obstacle's script presses the middle
+# of the window, which must stay on the play area (it closes the start menu).
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -46,13 +42,18 @@ shot() {
         --input "$script" --data-dir "$work/data-$size-$name" --consent granted --mute --log-level warning "$@"
 }
 
-# A level without rings, its cohort given so that a fresh data folder draws none.
+# A level without rings, played by the autoplay at four times its demonstration pace.
 level=(--cohort "" --level 2 --seed 4 --ads none)
 for size in 540x960 960x540; do
-    shot "$size" turning 150 turning "${level[@]}"
-    shot "$size" smoothing 280 turning,smoothing "${level[@]}"
-    shot "$size" painting 800 turning,smoothing,painting "${level[@]}"
-    shot "$size" final 1000 turning,smoothing,painting,final "${level[@]}"
+    echo "screenshots: $size turning, smoothing, painting, final (autoplay)"
+    pictures="$work/autoplay-$size"
+    xvfb-run -a -s "-screen 0 1000x1000x24" dotnet "$game" autoplay --level 8 --seed 4 --speed 4 \
+        --width "${size%x*}" --height "${size#*x}" --screenshots "$pictures" --mute
+    mkdir -p "$scripts/$size"
+    for phase in turning smoothing painting; do
+        cp "$pictures/$phase.png" "$scripts/$size/$phase.png"
+    done
+    cp "$pictures/coins.png" "$scripts/$size/final.png"
     shot "$size" obstacle 120 obstacle --cohort Obstacles --level 6 --seed 6 --ads none
 done
 
