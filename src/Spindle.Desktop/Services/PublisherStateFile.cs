@@ -35,23 +35,9 @@ public sealed class PublisherStateFile(string path, Log log, TimeProvider? time 
     /// <summary>The stored state; null when there is none, or when the file was damaged and has been set aside.</summary>
     public PublisherState? Load()
     {
-        byte[] bytes;
-        try
+        if (StoredFile.Read(FilePath, out string? unreadable) is not { } bytes)
         {
-            bytes = BoundedFile.ReadAllBytes(FilePath, BoundedFile.StoredFileLimit);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (BoundedFileException e)
-        {
-            // A folder, a device or a file far too big: out of the way, like a damaged file.
-            return SetAside(e.Problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return SetAside($"it could not be read: {e.Message}");
+            return unreadable is null ? null : SetAside(unreadable);
         }
 
         (PublisherState? state, string? problem) = Read(bytes);

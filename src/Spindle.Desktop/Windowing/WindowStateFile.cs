@@ -28,22 +28,9 @@ public sealed class WindowStateFile(string path, Log log, TimeProvider? time = n
     /// <summary>The remembered window; null when there is none, or when the file was damaged and has been set aside.</summary>
     public WindowState? Load()
     {
-        byte[] bytes;
-        try
+        if (StoredFile.Read(FilePath, out string? unreadable) is not { } bytes)
         {
-            bytes = BoundedFile.ReadAllBytes(FilePath, BoundedFile.StoredFileLimit);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (BoundedFileException e)
-        {
-            return SetAside(e.Problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return SetAside($"it could not be read: {e.Message}");
+            return unreadable is null ? null : SetAside(unreadable);
         }
 
         (WindowState? state, string? problem) = Read(bytes);

@@ -100,24 +100,14 @@ public sealed class Preferences
             return;
         }
 
-        byte[] bytes;
-        try
+        if (StoredFile.Read(FilePath, out string? unreadable) is not { } bytes)
         {
-            bytes = BoundedFile.ReadAllBytes(FilePath, BoundedFile.StoredFileLimit);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (BoundedFileException e)
-        {
-            // A folder, a device or a file far too big: out of the way, like a damaged file.
-            KeepAside(FilePath, e.Problem);
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeepAside(FilePath, $"it could not be read: {e.Message}");
+            // A folder, a device or a file far too big goes out of the way like a damaged file.
+            if (unreadable is not null)
+            {
+                KeepAside(FilePath, unreadable);
+            }
+
             return;
         }
 
