@@ -246,6 +246,12 @@ public sealed class SoftwareRasterizer
     {
         Place(mesh, modelView, projection);
         ReadOnlySpan<int> triangles = mesh.TriangleSpan;
+        if (projection.Orthographic)
+        {
+            DrawPlaced(ref target, triangles);
+            return;
+        }
+
         for (int t = 0; t < triangles.Length; t += 3)
         {
             int a = triangles[t];
@@ -262,6 +268,34 @@ public sealed class SoftwareRasterizer
             {
                 TriangleFill.Fill(ref target, clipped[0], clipped[k - 1], clipped[k]);
             }
+        }
+    }
+
+    // Orthographic: nothing needs cutting at the near plane. A triangle whose corners all lie beyond the centres of one
+    // side of the drawn rectangle covers none of them; telling that first saves the set-up of the many triangles that
+    // lie outside a rectangle drawn again around a cut.
+    private void DrawPlaced(ref RasterTarget target, ReadOnlySpan<int> triangles)
+    {
+        ReadOnlySpan<ScreenVertex> placed = screen;
+        const int half = ScreenVertex.SubPixels / 2;
+        int left = (target.Left << ScreenVertex.SubPixelBits) + half;
+        int right = ((target.Right - 1) << ScreenVertex.SubPixelBits) + half;
+        int bottom = (target.Bottom << ScreenVertex.SubPixelBits) + half;
+        int top = ((target.Top - 1) << ScreenVertex.SubPixelBits) + half;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            ref readonly ScreenVertex a = ref placed[triangles[t]];
+            ref readonly ScreenVertex b = ref placed[triangles[t + 1]];
+            ref readonly ScreenVertex c = ref placed[triangles[t + 2]];
+            if (Math.Max(a.X, Math.Max(b.X, c.X)) < left
+                || Math.Min(a.X, Math.Min(b.X, c.X)) > right
+                || Math.Max(a.Y, Math.Max(b.Y, c.Y)) < bottom
+                || Math.Min(a.Y, Math.Min(b.Y, c.Y)) > top)
+            {
+                continue;
+            }
+
+            TriangleFill.Fill(ref target, a, b, c);
         }
     }
 
