@@ -97,6 +97,7 @@ internal sealed class DrawnView
         registryVersion = renderers.Version;
         cameraPose = camera.Transform.LocalToWorld;
         count = renderers.Count;
+        bool keepVertices = camera.Orthographic && camera.ClearMode == ClearMode.SolidColor;
         if (states.Length < count)
         {
             states = new RendererState[Math.Max(count, states.Length * 2)];
@@ -112,15 +113,16 @@ internal sealed class DrawnView
                 continue;
             }
 
+            // Only an orthographic camera that clears its colour draws again where vertices moved.
             Mesh? mesh = renderer.Mesh;
             Vector3[] kept = states[i].Vertices ?? [];
-            int vertexCount = mesh?.VertexCount ?? 0;
+            int vertexCount = keepVertices ? mesh?.VertexCount ?? 0 : 0;
             if (kept.Length < vertexCount)
             {
                 kept = new Vector3[vertexCount];
             }
 
-            mesh?.VertexSpan.CopyTo(kept);
+            mesh?.VertexSpan[..vertexCount].CopyTo(kept);
             states[i] = new RendererState
             {
                 Layer = layer,

@@ -117,6 +117,7 @@ public sealed class SoftwareRasterizer
             return false;
         }
 
+        target.Cropped = true;
         Clear(ref target, camera);
         DrawMeshes(ref target, camera, renderers, projection);
         picture.MarkChanged();
@@ -246,9 +247,9 @@ public sealed class SoftwareRasterizer
     {
         Place(mesh, modelView, projection);
         ReadOnlySpan<int> triangles = mesh.TriangleSpan;
-        if (projection.Orthographic)
+        if (projection.Orthographic && target.Cropped)
         {
-            DrawPlaced(ref target, triangles);
+            DrawCropped(ref target, triangles);
             return;
         }
 
@@ -271,10 +272,10 @@ public sealed class SoftwareRasterizer
         }
     }
 
-    // Orthographic: nothing needs cutting at the near plane. A triangle whose corners all lie beyond the centres of one
-    // side of the drawn rectangle covers none of them; telling that first saves the set-up of the many triangles that
-    // lie outside a rectangle drawn again around a cut.
-    private void DrawPlaced(ref RasterTarget target, ReadOnlySpan<int> triangles)
+    // Orthographic, so nothing needs cutting at the near plane. A triangle whose corners all lie beyond the centres of
+    // one side of the drawn rectangle covers none of them; telling that first saves the set-up of the many triangles
+    // that lie outside a rectangle drawn again around a cut (a whole picture gains nothing by it).
+    private void DrawCropped(ref RasterTarget target, ReadOnlySpan<int> triangles)
     {
         ReadOnlySpan<ScreenVertex> placed = screen;
         const int half = ScreenVertex.SubPixels / 2;
