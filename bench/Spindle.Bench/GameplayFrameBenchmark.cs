@@ -13,15 +13,18 @@ namespace Spindle.Bench;
 /// One steady frame of the real gameplay scene while the player works the wood: the chisel (turning) or the sponge
 /// (smoothing) held down and swept along the spinning blank, as bench/scripts/continuous-cutting.txt does (set-up prints
 /// how many of 600 frames touch the wood: about a fifth with the chisel, fewer with the sponge), for as long
-/// as the benchmark runs (500 plays of the script, about 300 000 frames). Each play starts on a blank put back to full
-/// size with the R key, so the tool never runs out of wood to cut; those frames are a small part of the figure.
+/// as the benchmark runs (3 000 plays of the script, about 1.8 million frames: a run of 16 384 frames an iteration
+/// takes some 600 000, and past the script's end the frames are idle ones of about 1 µs, which a mean would report as
+/// the cutting frame's). Each play starts on a blank put back to full size with the R key, so the tool never runs out
+/// of wood to cut; those frames are a small part of the figure.
 /// </summary>
 [MemoryDiagnoser]
 public class GameplayFrameBenchmark
 {
-    private const int Loops = 500;
+    private const int Loops = 3000;
 
     private GameHost host = null!;
+    private ReplayInputSource replay = null!;
 
     [Params(GameState.TURNING, GameState.SMOOTHING)]
     public GameState Phase { get; set; }
@@ -31,7 +34,8 @@ public class GameplayFrameBenchmark
     {
         host = GameplayBench.Start(Phase);
 
-        host.Input.Source = new ReplayInputSource(LoopedCuttingScript(Loops), host);
+        replay = new ReplayInputSource(LoopedCuttingScript(Loops), host);
+        host.Input.Source = replay;
         int contacts = 0;
         void Count(Vector3 point) => contacts++;
         CutterMovement.EventOnIntersection += Count;
@@ -43,6 +47,15 @@ public class GameplayFrameBenchmark
         }
 
         Console.WriteLine($"// the {Phase} tool touches the wood in {contacts} of 600 frames");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (replay.IsFinished)
+        {
+            Console.WriteLine($"// the {Phase} script ran out before the run ended: the figure includes idle frames");
+        }
     }
 
     [Benchmark]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
@@ -12,7 +13,9 @@ namespace Spindle.Bench;
 /// <summary>
 /// The silhouette camera drawing a level-sized blank (64 rings of 48 columns) carved to a level's shape into the
 /// 256 × 128 minimap, alone and as part of one whole scoring: draw, read back, compare with the target; and the
-/// render-texture step of a frame in which the piece did not change, which only checks that nothing did.
+/// render-texture step of a frame in which the piece did not change, which only checks that nothing did, and of one in
+/// which a cut moved two rings (the mesh's vertices set back and forth between two carvings), which draws again only
+/// around them.
 /// </summary>
 [MemoryDiagnoser]
 public class SilhouetteBenchmark
@@ -21,6 +24,10 @@ public class SilhouetteBenchmark
     private Camera camera = null!;
     private MeshDeform blank = null!;
     private ShapeAnalys analys = null!;
+    private Mesh mesh = null!;
+    private Vector3[] carved = [];
+    private Vector3[] cut = [];
+    private bool cutNow;
 
     [Params("barrel", "king")]
     public string Shape { get; set; } = "king";
@@ -38,6 +45,17 @@ public class SilhouetteBenchmark
         {
             throw new InvalidOperationException($"the carved {Shape} scores {analys.Analyse()}, not 1");
         }
+
+        mesh = blank.meshFilter!.Mesh!;
+        carved = mesh.Vertices;
+        Loop middle = blank.Loops[blank.Loops.Length / 2];
+        Loop next = blank.Loops[(blank.Loops.Length / 2) + 1];
+        middle.HalfWidth *= 0.8f;
+        next.HalfWidth *= 0.9f;
+        blank.UpdateMesh();
+        cut = mesh.Vertices;
+        mesh.SetVertices(carved);
+        host.RenderTextureCameras.Step(host);
     }
 
     [Benchmark]
@@ -45,6 +63,14 @@ public class SilhouetteBenchmark
 
     [Benchmark]
     public void UnchangedFrame() => host.RenderTextureCameras.Step(host);
+
+    [Benchmark]
+    public void CutFrame()
+    {
+        cutNow = !cutNow;
+        mesh.SetVertices(cutNow ? cut : carved);
+        host.RenderTextureCameras.Step(host);
+    }
 
     [Benchmark]
     public float Scoring()

@@ -6,8 +6,9 @@ namespace Spindle.Engine.Rendering;
 /// <summary>
 /// What a render-texture camera's picture was last drawn from: the camera's settings and pose, its texture's version,
 /// and for every registered renderer its layer and, where the camera sees it, its mesh version, colour and pose. A
-/// picture whose sources all read the same again would come out the same, so it need not be drawn. Kept and grown,
-/// so a check or a record allocates nothing once the scene has settled.
+/// picture whose sources all read the same again would come out the same, so it need not be drawn. It also keeps the
+/// positions each seen mesh was drawn with, so a picture whose meshes only moved vertices can be drawn again where they
+/// moved alone. Kept and grown, so a check or a record allocates nothing once the scene has settled.
 /// </summary>
 internal sealed class DrawnView
 {
@@ -24,7 +25,21 @@ internal sealed class DrawnView
     public void Invalidate() => valid = false;
 
     /// <summary>True when drawing <paramref name="camera"/> now would give the picture its texture already holds.</summary>
-    public bool IsCurrent(Camera camera, OrderedRegistry<MeshRenderer> renderers)
+    public bool IsCurrent(Camera camera, OrderedRegistry<MeshRenderer> renderers) => Matches(camera, renderers, vertices: false);
+
+    /// <summary>
+    /// True when the picture would differ from the one the texture holds at most by where the vertices of the meshes
+    /// it draws now lie: the same meshes with the same triangles and vertex counts, and all else as it was drawn.
+    /// </summary>
+    public bool DiffersInVerticesOnly(Camera camera, OrderedRegistry<MeshRenderer> renderers) => Matches(camera, renderers, vertices: true);
+
+    /// <summary>The version of renderer <paramref name="index"/>'s mesh when it was last drawn.</summary>
+    public int DrawnMeshVersion(int index) => states[index].MeshVersion;
+
+    /// <summary>The positions renderer <paramref name="index"/>'s mesh was last drawn with.</summary>
+    public ReadOnlySpan<Vector3> DrawnVertices(int index) => states[index].Vertices.AsSpan(0, states[index].VertexCount);
+
+    private bool Matches(Camera camera, OrderedRegistry<MeshRenderer> renderers, bool vertices)
     {
         if (!valid
             || camera.SettingsVersion != settingsVersion
@@ -56,7 +71,7 @@ internal sealed class DrawnView
 
             Mesh? mesh = renderer.Mesh;
             if (mesh != state.Mesh
-                || (mesh is not null && mesh.Version != state.MeshVersion)
+                || (mesh is not null && !SameMesh(mesh, state, vertices))
                 || SoftwareRasterizer.ColourOf(renderer) != state.Colour
                 || renderer.RasterPose() != state.Pose)
             {
@@ -66,6 +81,10 @@ internal sealed class DrawnView
 
         return true;
     }
+
+    private static bool SameMesh(Mesh mesh, in RendererState state, bool vertices) => vertices
+        ? mesh.TopologyVersion == state.Topology && mesh.VertexCount == state.VertexCount
+        : mesh.Version == state.MeshVersion;
 
     /// <summary>Notes the sources of the picture just drawn.</summary>
     public void Record(Camera camera, OrderedRegistry<MeshRenderer> renderers)
@@ -78,6 +97,7 @@ internal sealed class DrawnView
         registryVersion = renderers.Version;
         cameraPose = camera.Transform.LocalToWorld;
         count = renderers.Count;
+        bool keepVertices = camera.Orthographic && camera.ClearMode == ClearMode.SolidColor;
         if (states.Length < count)
         {
             states = new RendererState[Math.Max(count, states.Length * 2)];
@@ -89,16 +109,28 @@ internal sealed class DrawnView
             int layer = renderer.SceneObject.Layer;
             if (!camera.SeesLayer(layer))
             {
-                states[i] = new RendererState { Layer = layer };
+                states[i] = new RendererState { Layer = layer, Vertices = states[i].Vertices };
                 continue;
             }
 
+            // Only an orthographic camera that clears its colour draws again where vertices moved.
             Mesh? mesh = renderer.Mesh;
+            Vector3[] kept = states[i].Vertices ?? [];
+            int vertexCount = keepVertices ? mesh?.VertexCount ?? 0 : 0;
+            if (kept.Length < vertexCount)
+            {
+                kept = new Vector3[vertexCount];
+            }
+
+            mesh?.VertexSpan[..vertexCount].CopyTo(kept);
             states[i] = new RendererState
             {
                 Layer = layer,
                 Mesh = mesh,
                 MeshVersion = mesh?.Version ?? 0,
+                Topology = mesh?.TopologyVersion ?? 0,
+                Vertices = kept,
+                VertexCount = vertexCount,
                 Colour = SoftwareRasterizer.ColourOf(renderer),
                 Pose = renderer.RasterPose(),
             };
@@ -113,6 +145,9 @@ internal sealed class DrawnView
         public int Layer;
         public Mesh? Mesh;
         public int MeshVersion;
+        public int Topology;
+        public Vector3[]? Vertices;
+        public int VertexCount;
         public uint Colour;
         public Matrix4x4 Pose;
     }

@@ -27,6 +27,9 @@ public sealed class Mesh
     // Goes up with every change of any data, so the renderer uploads only what is new.
     public int Version { get; private set; }
 
+    // Goes up when the triangles or the vertex count change: a change of positions alone leaves it.
+    internal int TopologyVersion { get; private set; }
+
     public int VertexCount => vertices.Length;
 
     public int TriangleCount => triangles.Length / 3;
@@ -99,6 +102,7 @@ public sealed class Mesh
         if (source.Length != vertices.Length)
         {
             vertices = new Vector3[source.Length];
+            TopologyVersion++;
             adjacency = null;
             DropIfMismatched(ref normals);
             DropIfMismatched(ref uv);
@@ -157,6 +161,7 @@ public sealed class Mesh
         CopyInto(ref triangles, source);
         highestIndex = highest;
         adjacency = null;
+        TopologyVersion++;
         Version++;
     }
 
@@ -171,6 +176,7 @@ public sealed class Mesh
         adjacency = null;
         bounds = default;
         boundsStale = false;
+        TopologyVersion++;
         Version++;
     }
 
@@ -298,6 +304,7 @@ public sealed class Mesh
         highestIndex = newHighestIndex;
         adjacency = null;
         boundsStale = true;
+        TopologyVersion++;
         Version++;
     }
 

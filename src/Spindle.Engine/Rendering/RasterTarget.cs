@@ -17,4 +17,7 @@ internal ref struct RasterTarget
     public float KeyNear;
     public float KeyFar;
     public uint Colour;
+
+    // Smaller than the camera's rectangle: most triangles then lie wholly outside it.
+    public bool Cropped;
 }

@@ -6,7 +6,8 @@ namespace Spindle.Engine.Rendering;
 /// Each frame, draws the enabled cameras that have a target texture into that texture, in increasing depth and, among
 /// equal depths, in creation order. A camera that clears its colour draws only when something it sees has changed
 /// (a mesh, a pose, a colour, its own settings, what its culling mask lets in): its picture would otherwise come out
-/// the same; a camera that sees a sprite draws every frame. A camera that clears less keeps what earlier frames drew, so it draws every frame.
+/// the same, and when only vertices of its meshes moved, an orthographic one draws again just the rectangle they could
+/// have changed; a camera that sees a sprite draws every frame. A camera that clears less keeps what earlier frames drew, so it draws every frame.
 /// </summary>
 public sealed class RenderTextureCameras : IFrameSystem
 {
@@ -23,8 +24,26 @@ public sealed class RenderTextureCameras : IFrameSystem
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
-            if (camera.TargetTexture is not null
-                && (camera.ClearMode != ClearMode.SolidColor || !camera.Drawn.IsCurrent(camera, renderers) || SeesAnySprite(camera, sprites)))
+            if (camera.TargetTexture is null)
+            {
+                continue;
+            }
+
+            if (camera.ClearMode != ClearMode.SolidColor || SeesAnySprite(camera, sprites))
+            {
+                Draw(camera, renderers, sprites);
+            }
+            else if (camera.Drawn.IsCurrent(camera, renderers))
+            {
+                continue;
+            }
+            else if (camera.Orthographic && camera.Drawn.DiffersInVerticesOnly(camera, renderers))
+            {
+                // A cut moves a few rings of a mesh: only the pixels around them need drawing.
+                DrawCount += rasterizer.RedrawMoved(camera, renderers, camera.Drawn) ? 1 : 0;
+                camera.Drawn.Record(camera, renderers);
+            }
+            else
             {
                 Draw(camera, renderers, sprites);
             }

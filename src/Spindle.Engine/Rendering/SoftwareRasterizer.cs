@@ -10,13 +10,18 @@ namespace Spindle.Engine.Rendering;
 /// pixel by pixel. Every visible mesh is filled flat in its material's colour (white without one) with alpha 1, over a
 /// depth buffer, front faces only, sampled at pixel centres without anti-aliasing; a mesh with a symmetry axis is drawn
 /// unturned about it (<see cref="MeshRenderer.SymmetryAxis"/>); sprites are then blended over the meshes
-/// (<see cref="SpriteFill"/>). Buffers are kept and grown, so a render of a scene
-/// already drawn once allocates nothing.
+/// (<see cref="SpriteFill"/>). A picture whose meshes only moved some vertices can be drawn again in the rectangle
+/// those vertices' triangles covered before and cover now (<see cref="RedrawMoved"/>), which gives the same pixels as
+/// drawing all of it. Buffers are kept and grown, so a render of a scene already drawn once allocates nothing.
 /// </summary>
 public sealed class SoftwareRasterizer
 {
     private readonly ScreenVertex[] clipped = new ScreenVertex[4];
     private float[] depth = [];
+    private bool[] moved = [];
+    private Mesh? placedMesh;
+    private int placedVersion;
+    private Matrix4x4 placedModelView;
     private Vector3[] view = [];
     private ScreenVertex[] screen = [];
 
@@ -38,6 +43,7 @@ public sealed class SoftwareRasterizer
         RenderTexture texture = camera.TargetTexture
             ?? throw new InvalidOperationException($"camera \"{camera.Name}\" has no target texture; the host draws the screen");
         Texture2D picture = texture.Texture;
+        placedMesh = null;
         int size = picture.Width * picture.Height;
         if (depth.Length < size)
         {
@@ -47,16 +53,7 @@ public sealed class SoftwareRasterizer
         var projection = new ViewProjection(camera);
         RasterTarget target = Target(camera, picture, projection);
         bool changed = Clear(ref target, camera);
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            MeshRenderer renderer = renderers[i];
-            if (camera.SeesLayer(renderer.SceneObject.Layer) && renderer.Mesh is { TriangleCount: > 0 } mesh)
-            {
-                target.Colour = ColourOf(renderer);
-                DrawMesh(ref target, mesh, renderer.RasterPose() * projection.WorldToView, projection);
-                changed = true;
-            }
-        }
+        changed |= DrawMeshes(ref target, camera, renderers, projection);
 
         for (int i = 0; sprites is not null && i < sprites.Count; i++)
         {
@@ -72,6 +69,59 @@ public sealed class SoftwareRasterizer
         {
             picture.MarkChanged();
         }
+    }
+
+    /// <summary>
+    /// Draws again, orthographic <paramref name="camera"/>'s picture where its meshes' vertices have moved since
+    /// <paramref name="drawn"/> recorded it, when <see cref="DrawnView.DiffersInVerticesOnly"/> holds and the camera
+    /// clears its colour and sees no sprite. Only the triangles with a moved corner can have changed a pixel, and only
+    /// within the boxes they covered then and cover now; that rectangle is cleared and every mesh is drawn into it
+    /// again in the usual order, so each of its pixels comes out as a whole drawing would give it, and the pixels
+    /// outside it are already what a whole drawing would give. False when it draws nothing, as no vertex moved; a
+    /// mesh with more than a quarter of its vertices moved is drawn whole, as the boxes would cost more than the
+    /// drawing.
+    /// </summary>
+    internal bool RedrawMoved(Camera camera, OrderedRegistry<MeshRenderer> renderers, DrawnView drawn)
+    {
+        RenderTexture texture = camera.TargetTexture
+            ?? throw new InvalidOperationException($"camera \"{camera.Name}\" has no target texture; the host draws the screen");
+        Texture2D picture = texture.Texture;
+        placedMesh = null;
+        var projection = new ViewProjection(camera);
+        var box = new PixelBox();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            if (camera.SeesLayer(renderer.SceneObject.Layer) && renderer.Mesh is { TriangleCount: > 0 } mesh && mesh.Version != drawn.DrawnMeshVersion(i)
+                && !AddMoved(ref box, mesh, drawn.DrawnVertices(i), renderer.RasterPose() * projection.WorldToView, projection))
+            {
+                Render(camera, renderers);
+                return true;
+            }
+        }
+
+        if (box.IsEmpty)
+        {
+            return false;
+        }
+
+        RasterTarget target = Target(camera, picture, projection);
+
+        // Coverage is sampled at pixel centres, so a pixel beyond the corners' extent either side cannot be covered.
+        target.Left = Math.Max(target.Left, (box.Left >> ScreenVertex.SubPixelBits) - 1);
+        target.Right = Math.Min(target.Right, (box.Right >> ScreenVertex.SubPixelBits) + 2);
+        target.Bottom = Math.Max(target.Bottom, (box.Bottom >> ScreenVertex.SubPixelBits) - 1);
+        target.Top = Math.Min(target.Top, (box.Top >> ScreenVertex.SubPixelBits) + 2);
+        if (target.Left >= target.Right || target.Bottom >= target.Top)
+        {
+            return false;
+        }
+
+        target.Cropped = true;
+        Clear(ref target, camera);
+        DrawMeshes(ref target, camera, renderers, projection);
+        picture.MarkChanged();
+        return true;
     }
 
     private RasterTarget Target(Camera camera, Texture2D picture, in ViewProjection projection)
@@ -90,6 +140,70 @@ public sealed class SoftwareRasterizer
             KeyNear = projection.KeyNear,
             KeyFar = projection.KeyFar,
         };
+    }
+
+    // True when it drew a mesh.
+    private bool DrawMeshes(ref RasterTarget target, Camera camera, OrderedRegistry<MeshRenderer> renderers, in ViewProjection projection)
+    {
+        bool drew = false;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            if (camera.SeesLayer(renderer.SceneObject.Layer) && renderer.Mesh is { TriangleCount: > 0 } mesh)
+            {
+                target.Colour = ColourOf(renderer);
+                DrawMesh(ref target, mesh, renderer.RasterPose() * projection.WorldToView, projection);
+                drew = true;
+            }
+        }
+
+        return drew;
+    }
+
+    // Grows the box by the corners, as drawn before and as they lie now, of every triangle with a moved corner: the
+    // moved corners where they were, and all corners of those triangles where they are. False when too many moved for
+    // that to pay.
+    private bool AddMoved(ref PixelBox box, Mesh mesh, ReadOnlySpan<Vector3> before, in Matrix4x4 modelView, in ViewProjection projection)
+    {
+        ReadOnlySpan<Vector3> now = mesh.VertexSpan;
+        if (moved.Length < now.Length)
+        {
+            moved = new bool[now.Length];
+        }
+
+        int count = 0;
+        for (int i = 0; i < now.Length; i++)
+        {
+            bool differs = now[i] != before[i];
+            moved[i] = differs;
+            if (differs)
+            {
+                count++;
+                box.Add(projection.ToScreen(Vector3.Transform(before[i], modelView)));
+            }
+        }
+
+        if (count * 4 > now.Length)
+        {
+            return false;
+        }
+
+        Place(mesh, modelView, projection);
+        ReadOnlySpan<int> triangles = mesh.TriangleSpan;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t];
+            int b = triangles[t + 1];
+            int c = triangles[t + 2];
+            if (moved[a] || moved[b] || moved[c])
+            {
+                box.Add(screen[a]);
+                box.Add(screen[b]);
+                box.Add(screen[c]);
+            }
+        }
+
+        return true;
     }
 
     // True when the colour was cleared.
@@ -131,21 +245,14 @@ public sealed class SoftwareRasterizer
 
     private void DrawMesh(ref RasterTarget target, Mesh mesh, Matrix4x4 modelView, in ViewProjection projection)
     {
-        ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
-        if (view.Length < vertices.Length)
-        {
-            view = new Vector3[vertices.Length];
-            screen = new ScreenVertex[vertices.Length];
-        }
-
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var v = Vector3.Transform(vertices[i], modelView);
-            view[i] = v;
-            screen[i] = projection.ToScreen(v);
-        }
-
+        Place(mesh, modelView, projection);
         ReadOnlySpan<int> triangles = mesh.TriangleSpan;
+        if (projection.Orthographic && target.Cropped)
+        {
+            DrawCropped(ref target, triangles);
+            return;
+        }
+
         for (int t = 0; t < triangles.Length; t += 3)
         {
             int a = triangles[t];
@@ -163,6 +270,61 @@ public sealed class SoftwareRasterizer
                 TriangleFill.Fill(ref target, clipped[0], clipped[k - 1], clipped[k]);
             }
         }
+    }
+
+    // Orthographic, so nothing needs cutting at the near plane. A triangle whose corners all lie beyond the centres of
+    // one side of the drawn rectangle covers none of them; telling that first saves the set-up of the many triangles
+    // that lie outside a rectangle drawn again around a cut (a whole picture gains nothing by it).
+    private void DrawCropped(ref RasterTarget target, ReadOnlySpan<int> triangles)
+    {
+        ReadOnlySpan<ScreenVertex> placed = screen;
+        const int half = ScreenVertex.SubPixels / 2;
+        int left = (target.Left << ScreenVertex.SubPixelBits) + half;
+        int right = ((target.Right - 1) << ScreenVertex.SubPixelBits) + half;
+        int bottom = (target.Bottom << ScreenVertex.SubPixelBits) + half;
+        int top = ((target.Top - 1) << ScreenVertex.SubPixelBits) + half;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            ref readonly ScreenVertex a = ref placed[triangles[t]];
+            ref readonly ScreenVertex b = ref placed[triangles[t + 1]];
+            ref readonly ScreenVertex c = ref placed[triangles[t + 2]];
+            if (Math.Max(a.X, Math.Max(b.X, c.X)) < left
+                || Math.Min(a.X, Math.Min(b.X, c.X)) > right
+                || Math.Max(a.Y, Math.Max(b.Y, c.Y)) < bottom
+                || Math.Min(a.Y, Math.Min(b.Y, c.Y)) > top)
+            {
+                continue;
+            }
+
+            TriangleFill.Fill(ref target, a, b, c);
+        }
+    }
+
+    // Puts the mesh's vertices in view and on the picture, unless the same already lie there from this drawing.
+    private void Place(Mesh mesh, in Matrix4x4 modelView, in ViewProjection projection)
+    {
+        if (mesh == placedMesh && mesh.Version == placedVersion && modelView == placedModelView)
+        {
+            return;
+        }
+
+        ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
+        if (view.Length < vertices.Length)
+        {
+            view = new Vector3[vertices.Length];
+            screen = new ScreenVertex[vertices.Length];
+        }
+
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = Vector3.Transform(vertices[i], modelView);
+            view[i] = v;
+            screen[i] = projection.ToScreen(v);
+        }
+
+        placedMesh = mesh;
+        placedVersion = mesh.Version;
+        placedModelView = modelView;
     }
 
     // Perspective only: the part of the triangle in front of the near plane, as a fan of up to four corners.
@@ -190,5 +352,24 @@ public sealed class SoftwareRasterizer
         }
 
         return count;
+    }
+
+    // The fixed-point extent of the corners added to it.
+    private struct PixelBox()
+    {
+        public int Left = int.MaxValue;
+        public int Right = int.MinValue;
+        public int Bottom = int.MaxValue;
+        public int Top = int.MinValue;
+
+        public readonly bool IsEmpty => Left > Right;
+
+        public void Add(ScreenVertex v)
+        {
+            Left = Math.Min(Left, v.X);
+            Right = Math.Max(Right, v.X);
+            Bottom = Math.Min(Bottom, v.Y);
+            Top = Math.Max(Top, v.Y);
+        }
     }
 }

@@ -34,6 +34,8 @@ internal readonly struct ViewProjection
 
     public Matrix4x4 WorldToView { get; }
 
+    public bool Orthographic => orthographic;
+
     public float Near { get; }
 
     public float KeyNear { get; }
