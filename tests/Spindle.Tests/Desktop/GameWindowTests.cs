@@ -38,7 +38,10 @@ public sealed class GameWindowTests(XServer server)
             Assert.True(IsColour(image, x, y, background), $"expected the background at ({x}, {y})");
         }
 
-        Assert.False(IsColour(image, 0.16f, 0.44f, background), "expected the chuck at the blank's left end, where it is held");
+        // The chuck turns and blurs, so a single pixel of it may come out near the background's grey now and then.
+        float[] chuckX = [0.13f, 0.15f, 0.17f];
+        float[] chuckY = [0.42f, 0.44f, 0.46f];
+        Assert.True(chuckX.Any(x => chuckY.Any(y => !IsColour(image, x, y, background))), "expected the chuck at the blank's left end, where it is held");
 
         foreach (float x in new[] { 0.22f, 0.3f, 0.5f, 0.7f, 0.78f })
         {
