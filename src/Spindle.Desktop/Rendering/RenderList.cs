@@ -35,13 +35,12 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
             // Blurring a plain colour would change nothing and cost the samples.
             float spinBlur = texture is null ? 0f : renderer.GetFloat(MaterialValueNames.SpinBlur);
             SpinBlurTexture integral = spinBlur > 0f ? textures.GetSpinBlur(texture!, spinBlur) : default;
-            RlTexture paint = renderer.Properties.TryGetTexture(MaterialValueNames.PaintTexture, out Texture2D? painted) ? textures.Get(painted) : default;
 
-            // A paint texture the driver refused comes back as the white texel, which would whiten the whole surface.
-            if (paint.Id == TextureCache.White.Id)
-            {
-                paint = default;
-            }
+            // Before the first stroke the paint is clear: a fetch per fragment of the blank for nothing.
+            RlTexture paint = renderer.Properties.TryGetTexture(MaterialValueNames.PaintTexture, out Texture2D? painted)
+                ? textures.GetOverlay(painted)
+                : default;
+
             items.Add(new RenderItem(
                 gpu.Mesh,
                 material is null ? shaders.Lit : shaders.Resolve(material.ShaderName),

@@ -40,6 +40,7 @@ internal sealed class ShaderProgram : IDisposable
     private float spinShift;
     private float paintEnabled;
     private SurfaceValues surface;
+    private SceneLights? lights;
     private bool disposed;
 
     private unsafe ShaderProgram(RlMaterial material)
@@ -179,6 +180,13 @@ internal sealed class ShaderProgram : IDisposable
     /// <summary>The camera's lights and eye; a program without lighting uniforms ignores what it lacks.</summary>
     public void SetLight(SceneLights lights)
     {
+        // Each value sent switches the program in and out; a camera that has not moved sends nothing.
+        if (this.lights == lights)
+        {
+            return;
+        }
+
+        this.lights = lights;
         SetVector(lightDirectionLocation, lights.Key);
         SetVector(lightColorLocation, LightRig.KeyColor);
         SetVector(fillDirectionLocation, lights.Fill);
