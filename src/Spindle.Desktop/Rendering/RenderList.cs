@@ -43,7 +43,7 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
 
             items.Add(new RenderItem(
                 gpu.Mesh,
-                material is null ? shaders.Lit : shaders.Resolve(material.ShaderName),
+                shaders.Resolve(material?.ShaderName ?? Material.LitShader, painted: paint.Id != 0),
                 material is null ? White : ColorConversion.ToRaylib(material.Color),
                 textures.Get(texture),
                 integral.Texture.Id == 0 ? 0f : spinBlur,

@@ -5,8 +5,10 @@
 //              The texture is averaged over that much of u, which runs once around the spin axis, so grain
 //              smears into circumferential streaks while the outline, drawn by the geometry, stays sharp.
 //              Only materials with a main texture blur.
-//   _PaintTex  (sampler texture1, switched by paintEnabled) paint laid over the surface by its own alpha, at the
-//              mesh's texture coordinates; from the renderer's property block only, never blurred.
+//   _PaintTex  (sampler texture1, in the program built with PAINT defined) paint laid over the surface by its own
+//              alpha, at the mesh's texture coordinates; from the renderer's property block only, never blurred. The
+//              renderer draws with that program only while something is painted: software GL runs the body of a branch
+//              on a uniform whichever way it goes, so a switched-off fetch would still be paid for.
 //   _Specular, _Glossiness  (uniforms specular, glossiness) the highlight's strength and tightness, 0..1 each; 0 and
 //              unset give none (raw wood). Paint brings its own gentle sheen where it covers the surface.
 //   _SpinPhase (uniform spinPhase) the spinning surface's turn; while it blurs, a faint glint shimmers along it.
@@ -32,9 +34,10 @@ uniform sampler2D spinIntegral;
 uniform float spinPreblurred;
 uniform float spinShift;
 
+#ifdef PAINT
 // Raylib binds the material's second map to unit 1 under this name.
 uniform sampler2D texture1;
-uniform float paintEnabled;
+#endif
 
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
@@ -101,7 +104,7 @@ void main()
     vec4 albedo = albedoTexel(fragTexCoord) * colDiffuse * fragColor;
     float shine = specular;
     float gloss = glossiness;
-    if (paintEnabled > 0.5)
+#ifdef PAINT
     {
         // Paint covers bark and grain alike; the surface's own alpha stays.
         vec4 paint = texture(texture1, fragTexCoord);
@@ -109,6 +112,7 @@ void main()
         shine = mix(shine, PaintSpecular, paint.a);
         gloss = mix(gloss, PaintGlossiness, paint.a);
     }
+#endif
 
     float normalLength = length(fragNormal);
     // A mesh without normals is shown fully lit rather than black.
