@@ -43,7 +43,7 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
 
             items.Add(new RenderItem(
                 gpu.Mesh,
-                shaders.Resolve(material?.ShaderName ?? Material.LitShader, painted: paint.Id != 0),
+                shaders.Resolve(material?.ShaderName ?? Material.LitShader, VariantOf(paint, integral, spinBlur)),
                 material is null ? White : ColorConversion.ToRaylib(material.Color),
                 textures.Get(texture),
                 integral.Texture.Id == 0 ? 0f : spinBlur,
@@ -58,6 +58,10 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
                 renderer.SceneObject.Layer));
         }
     }
+
+    private static ShaderVariant VariantOf(RlTexture paint, SpinBlurTexture integral, float spinBlur) =>
+        (paint.Id != 0 ? ShaderVariant.Paint : ShaderVariant.None)
+        | (spinBlur > 0f && integral.Texture.Id != 0 && integral.Preblurred ? ShaderVariant.Preblurred : ShaderVariant.None);
 
     private static MaskColors MaskOf(MeshRenderer renderer, Material material) => new(
         Value(renderer, material, MaterialValueNames.ColorMaskR),

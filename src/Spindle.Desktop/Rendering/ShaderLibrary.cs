@@ -5,15 +5,16 @@ using EngineMaterial = Spindle.Engine.Rendering.Material;
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// The programs that engine materials name, loaded once from the shader folder; a fragment file that sets paint apart
-/// under <c>#ifdef PAINT</c> also gives a painted program, used only for draws with paint to show.
+/// The programs that engine materials name, loaded once from the shader folder. A fragment file that sets a costly
+/// part apart under <c>#ifdef PAINT</c> or <c>#ifdef PREBLURRED</c> gives one program per combination of those parts
+/// (<see cref="ShaderVariant"/>), and each draw takes the one with only what it needs.
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
-    private const string PaintDefine = "PAINT";
+    private static readonly (ShaderVariant Variant, string Define)[] Parts = [(ShaderVariant.Paint, "PAINT"), (ShaderVariant.Preblurred, "PREBLURRED")];
 
-    private readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ShaderProgram> paintedPrograms = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, ShaderVariant Variant), ShaderProgram> programs = [];
+    private readonly Dictionary<string, ShaderVariant> declared = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Log log;
 
@@ -22,7 +23,7 @@ internal sealed class ShaderLibrary : IDisposable
         this.log = log;
         try
         {
-            Lit = Load(shaderDirectory, EngineMaterial.LitShader);
+            Load(shaderDirectory, EngineMaterial.LitShader);
             Load(shaderDirectory, EngineMaterial.UnlitShader);
             Load(shaderDirectory, EngineMaterial.ColorMaskShader);
         }
@@ -33,22 +34,15 @@ internal sealed class ShaderLibrary : IDisposable
         }
     }
 
-    public ShaderProgram Lit { get; }
-
     /// <summary>
-    /// The program for a shader name, its painted one where <paramref name="painted"/> and it has one; an unknown name
-    /// draws lit and is reported once.
+    /// The program for a shader name with as much of <paramref name="variant"/> as it has; an unknown name draws lit and
+    /// is reported once.
     /// </summary>
-    public ShaderProgram Resolve(string shaderName, bool painted = false)
+    public ShaderProgram Resolve(string shaderName, ShaderVariant variant = ShaderVariant.None)
     {
-        if (painted && paintedPrograms.TryGetValue(shaderName, out ShaderProgram? withPaint))
+        if (declared.TryGetValue(shaderName, out ShaderVariant parts))
         {
-            return withPaint;
-        }
-
-        if (programs.TryGetValue(shaderName, out ShaderProgram? program))
-        {
-            return program;
+            return programs[(shaderName, variant & parts)];
         }
 
         if (reportedUnknown.Add(shaderName))
@@ -56,7 +50,7 @@ internal sealed class ShaderLibrary : IDisposable
             log.Warning($"no shader named \"{shaderName}\"; drawing with \"{EngineMaterial.LitShader}\"");
         }
 
-        return painted ? Resolve(EngineMaterial.LitShader, painted) : Lit;
+        return Resolve(EngineMaterial.LitShader, variant);
     }
 
     /// <summary>The lights and the eye of the next camera's draws, from its pose in the engine's world.</summary>
@@ -71,35 +65,44 @@ internal sealed class ShaderLibrary : IDisposable
         {
             program.SetLight(lights);
         }
-
-        foreach (ShaderProgram program in paintedPrograms.Values)
-        {
-            program.SetLight(lights);
-        }
     }
 
     public void Dispose()
     {
-        foreach (ShaderProgram program in programs.Values.Concat(paintedPrograms.Values))
+        foreach (ShaderProgram program in programs.Values)
         {
             program.Dispose();
         }
 
         programs.Clear();
-        paintedPrograms.Clear();
+        declared.Clear();
     }
 
-    private ShaderProgram Load(string directory, string name)
+    private void Load(string directory, string name)
     {
         string vertex = Path.Combine(directory, name + ".vs");
         string fragment = Path.Combine(directory, name + ".fs");
-        var program = ShaderProgram.Load(vertex, fragment);
-        programs.Add(name, program);
-        if (File.Exists(fragment) && File.ReadAllText(fragment).Contains("#ifdef " + PaintDefine, StringComparison.Ordinal))
+        string source = File.Exists(fragment) ? File.ReadAllText(fragment) : "";
+        ShaderVariant parts = ShaderVariant.None;
+        foreach ((ShaderVariant variant, string define) in Parts)
         {
-            paintedPrograms.Add(name, ShaderProgram.Load(vertex, fragment, PaintDefine));
+            if (source.Contains("#ifdef " + define, StringComparison.Ordinal))
+            {
+                parts |= variant;
+            }
         }
 
-        return program;
+        // Every combination of the declared parts: at most four programs.
+        for (int combination = 0; combination <= (int)parts; combination++)
+        {
+            var variant = (ShaderVariant)combination;
+            if ((variant & ~parts) == 0)
+            {
+                string[] defines = [.. Parts.Where(part => variant.HasFlag(part.Variant)).Select(part => part.Define)];
+                programs.Add((name, variant), ShaderProgram.Load(vertex, fragment, defines));
+            }
+        }
+
+        declared.Add(name, parts);
     }
 }

@@ -29,13 +29,11 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int glossinessLocation;
     private readonly int spinPhaseLocation;
     private readonly int spinBlurLocation;
-    private readonly int spinPreblurredLocation;
     private readonly int spinShiftLocation;
     private readonly int maskRLocation;
     private readonly int maskGLocation;
     private readonly int maskBLocation;
     private float spinBlur;
-    private float spinPreblurred;
     private float spinShift;
     private SurfaceValues surface;
     private SceneLights? lights;
@@ -56,7 +54,6 @@ internal sealed class ShaderProgram : IDisposable
         glossinessLocation = Raylib.GetShaderLocation(material.Shader, "glossiness");
         spinPhaseLocation = Raylib.GetShaderLocation(material.Shader, "spinPhase");
         spinBlurLocation = Raylib.GetShaderLocation(material.Shader, "spinBlur");
-        spinPreblurredLocation = Raylib.GetShaderLocation(material.Shader, "spinPreblurred");
         spinShiftLocation = Raylib.GetShaderLocation(material.Shader, "spinShift");
         maskRLocation = Raylib.GetShaderLocation(material.Shader, "maskR");
         maskGLocation = Raylib.GetShaderLocation(material.Shader, "maskG");
@@ -69,16 +66,16 @@ internal sealed class ShaderProgram : IDisposable
     public RlMaterial Material => material;
 
     /// <summary>
-    /// Compiles and links the two files; a <paramref name="define"/> is set for the fragment stage, right after its
-    /// version line, so one file gives the program with and without a costly part.
+    /// Compiles and links the two files; the <paramref name="defines"/> are set for the fragment stage, right after its
+    /// version line, so one file gives the program with and without its costly parts.
     /// </summary>
-    public static ShaderProgram Load(string vertexPath, string fragmentPath, string? define = null)
+    public static ShaderProgram Load(string vertexPath, string fragmentPath, IReadOnlyList<string>? defines = null)
     {
         RequireFile(vertexPath);
         RequireFile(fragmentPath);
-        Shader shader = define is null
+        Shader shader = defines is not { Count: > 0 }
             ? Raylib.LoadShader(vertexPath, fragmentPath)
-            : Raylib.LoadShaderFromMemory(File.ReadAllText(vertexPath), WithDefine(File.ReadAllText(fragmentPath), define));
+            : Raylib.LoadShaderFromMemory(File.ReadAllText(vertexPath), WithDefines(File.ReadAllText(fragmentPath), defines));
 
         // A program that fails to compile or link comes back as Raylib's default shader.
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
@@ -116,13 +113,6 @@ internal sealed class ShaderProgram : IDisposable
         {
             spinBlur = radians;
             Raylib.SetShaderValue(material.Shader, spinBlurLocation, radians, ShaderUniformDataType.Float);
-        }
-
-        float preblurred = blur.Preblurred ? 1f : 0f;
-        if (preblurred != spinPreblurred && spinPreblurredLocation >= 0)
-        {
-            spinPreblurred = preblurred;
-            Raylib.SetShaderValue(material.Shader, spinPreblurredLocation, preblurred, ShaderUniformDataType.Float);
         }
 
         if (blur.Shift != spinShift && spinShiftLocation >= 0)
@@ -221,12 +211,11 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     // GLSL wants its version line first; a source without one gets the define first.
-    private static string WithDefine(string source, string define)
+    private static string WithDefines(string source, IReadOnlyList<string> defines)
     {
+        string lines = string.Concat(defines.Select(define => $"#define {define}\n"));
         int lineEnd = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n', StringComparison.Ordinal) : -1;
-        return lineEnd < 0
-            ? $"#define {define}\n{source}"
-            : $"{source[..(lineEnd + 1)]}#define {define}\n{source[(lineEnd + 1)..]}";
+        return lineEnd < 0 ? lines + source : source[..(lineEnd + 1)] + lines + source[(lineEnd + 1)..];
     }
 
     private static void RequireFile(string path)

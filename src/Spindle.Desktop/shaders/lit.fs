@@ -28,10 +28,10 @@ uniform vec4 colDiffuse;
 
 uniform float spinBlur;
 // Bound while spinBlur > 0: running sums of texture0 along u, one column more than texture0 (see SpinBlurIntegral),
-// or, where spinPreblurred is 1, texture0 already averaged over this frame's turn, two columns per texel, its samples
-// spinShift to the right of their u. The renderer picks the picture where it stays within half a level of the sums.
+// or, in the program built with PREBLURRED defined, texture0 already averaged over this frame's turn, two columns per
+// texel, its samples spinShift to the right of their u. The renderer picks the picture where it stays within half a
+// level of the sums. A compiled choice, like the paint's: software GL would run both ways of a branch on a uniform.
 uniform sampler2D spinIntegral;
-uniform float spinPreblurred;
 uniform float spinShift;
 
 #ifdef PAINT
@@ -76,12 +76,10 @@ vec4 albedoTexel(vec2 uv)
         return texture(texture0, uv);
     }
 
+#ifdef PREBLURRED
     // One 8-bit fetch instead of three float ones: what halves the blur's cost in software GL.
-    if (spinPreblurred > 0.5)
-    {
-        return textureLod(spinIntegral, vec2(uv.x - spinShift, uv.y), 0.0);
-    }
-
+    return textureLod(spinIntegral, vec2(uv.x - spinShift, uv.y), 0.0);
+#else
     float span = min(spinBlur / TAU, 1.0);
     float columns = float(textureSize(spinIntegral, 0).x);
 
@@ -97,6 +95,7 @@ vec4 albedoTexel(vec2 uv)
     vec4 sum = rowSum(fract(to), uv.y, columns) - rowSum(fract(from), uv.y, columns)
         + (floor(to) - floor(from)) * rowSum(1.0, uv.y, columns);
     return sum / span;
+#endif
 }
 
 void main()
