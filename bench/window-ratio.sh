@@ -23,7 +23,8 @@ dotnet build bench/Spindle.Reference -c Release -v quiet -nologo >/dev/null
 game=src/Spindle.Desktop/bin/Release/net10.0/spindle
 reference=bench/Spindle.Reference/bin/Release/net10.0/spindle-reference
 
-# One X server for every run, so both programs draw under the same conditions.
+# One X server for every run, so both programs draw under the same conditions. The game is given the reference's
+# 540 × 960: left to itself it fits 90 % of this screen's height and would draw 8 % fewer pixels.
 exec {fd}<> <(:)
 Xvfb -displayfd "$fd" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
@@ -40,7 +41,7 @@ median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] 
 for msaa in "${msaa_modes[@]}"; do
     ratios=() games=() references=()
     for ((run = 1; run <= runs; run++)); do
-        g=$("$game" --data-dir "$data" --seed 1 --level 0 --frames "$frames" --max-fps 0 --msaa "$msaa" --log-level error --consent granted --ads none --input "$data/close-menu.txt" | fps)
+        g=$("$game" --data-dir "$data" --seed 1 --level 0 --frames "$frames" --max-fps 0 --msaa "$msaa" --log-level error --consent granted --ads none --input "$data/close-menu.txt" --width 540 --height 960 | fps)
         r=$("$reference" --frames "$frames" --msaa "$msaa" --blur "$blur" | fps)
         games+=("$g") references+=("$r")
         ratios+=("$(awk -v g="$g" -v r="$r" 'BEGIN { printf "%.3f", g / r }')")

@@ -4,10 +4,12 @@ using Spindle.Reference;
 
 // A bare Raylib-cs program drawing what the game's gameplay screen draws, as a yardstick for the game's window.
 // Usage: spindle-reference [--frames N] [--msaa true|false] [--blur true|false] [--max-fps N (0: uncapped)]
+//        [--screenshot FILE.png (the last frame, into the working folder: Raylib keeps only the file's name)]
 int frames = 600;
 bool msaa = true;
 bool blur = true;
 int maxFps = 0;
+string? screenshot = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -23,6 +25,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
             break;
         case "--max-fps":
             maxFps = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+            break;
+        case "--screenshot":
+            screenshot = args[i + 1];
             break;
         default:
             Console.Error.WriteLine($"spindle-reference: unknown option {args[i]}");
@@ -55,6 +60,11 @@ using (var scene = new ReferenceScene(blur))
         scene.Draw(frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
         Raylib.EndDrawing();
         report.FrameEnded(Stopwatch.GetTimestamp());
+    }
+
+    if (screenshot is not null)
+    {
+        Raylib.TakeScreenshot(screenshot);
     }
 }
 

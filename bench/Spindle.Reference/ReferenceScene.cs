@@ -11,18 +11,21 @@ namespace Spindle.Reference;
 /// <summary>
 /// What the gameplay screen draws while turning, drawn the plain Raylib way: the lit, textured blank of the game's size
 /// spinning at the game's speed (with or without the game's spin blur), the lathe's parts (the turning ones blurred and
-/// spinning with it), the active chisel's three parts, the two soft shadows, and the interface's quads and text lines in
-/// the game's order and places at 540 × 960. No engine, no scene graph.
+/// spinning with it), the active chisel's three parts, the two soft shadows, and the interface's plates, buttons, their
+/// soft shadows and text lines in the game's order and places at 540 × 960. No engine, no scene graph.
 /// </summary>
 internal sealed class ReferenceScene : IDisposable
 {
     private const float SpinDegreesPerSecond = 10000f;
     private const float Scale = 0.5f;
+    private const float CameraSlide = 0.5255f;
+    private const float CameraFieldOfView = 79.97f;
 
     private static readonly RlColor Background = new(0x2E, 0x3A, 0x4F, 255);
     private static readonly RlColor ButtonColor = new(0xF2, 0xB5, 0x44, 255);
     private static readonly RlColor ButtonText = new(0x3B, 0x24, 0x14, 255);
-    private static readonly RlColor Backing = new(0, 0, 0, 89);
+    private static readonly RlColor PlateColor = new(0x2A, 0x24, 0x21, 255);
+    private static readonly RlColor Type = new(0xFF, 0xF7, 0xE8, 255);
     private static readonly RlColor White = new(255, 255, 255, 255);
 
     private readonly bool blur;
@@ -40,6 +43,7 @@ internal sealed class ReferenceScene : IDisposable
     private readonly Texture2D target;
     private readonly Texture2D[] icons = new Texture2D[4];
     private readonly Font font;
+    private readonly ReferenceShadow shadow = new();
     private readonly int spinBlurLocation;
     private readonly int specularLocation;
     private readonly int glossinessLocation;
@@ -67,7 +71,7 @@ internal sealed class ReferenceScene : IDisposable
         SetVector("rimDirection", Vector3.Normalize(new Vector3(0.2f, -0.8f, -0.55f)));
         SetVector("rimColor", new Vector3(0.2f, 0.2f, 0.22f));
         SetVector("ambientColor", new Vector3(0.3f, 0.31f, 0.35f));
-        SetVector("viewPosition", new Vector3(0f, 5f, 0f));
+        SetVector("viewPosition", new Vector3(0f, 5f, CameraSlide));
         unsafe
         {
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)MaterialMapIndex.Roughness] = Raylib.GetShaderLocation(shader, "spinIntegral");
@@ -121,7 +125,8 @@ internal sealed class ReferenceScene : IDisposable
         float turn = MathF.Min(SpinDegreesPerSecond * MathUtil.Deg2Rad * frameTime, MathF.Tau);
 
         Raylib.ClearBackground(Background);
-        var camera = new Camera3D(new Vector3(0f, 5f, 0f), Vector3.Zero, new Vector3(0f, 0f, -1f), 60f, CameraProjection.Perspective);
+        // Where the game's framing puts its camera in a 540 × 960 window: slid along z and widened to show the tools.
+        var camera = new Camera3D(new Vector3(0f, 5f, CameraSlide), new Vector3(0f, 0f, CameraSlide), new Vector3(0f, 0f, -1f), CameraFieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
 
         // The model matrices mirror z as the game's do, so the engine's clockwise fronts are GL's back faces.
@@ -170,6 +175,7 @@ internal sealed class ReferenceScene : IDisposable
     public void Dispose()
     {
         Raylib.UnloadFont(font);
+        shadow.Dispose();
         foreach (Texture2D icon in icons)
         {
             Raylib.UnloadTexture(icon);
@@ -194,32 +200,56 @@ internal sealed class ReferenceScene : IDisposable
         Raylib.UnloadShader(shader);
     }
 
-    // The gameplay canvas's layout at half its 1080 × 1920 reference size, in the game's drawing order.
+    // The gameplay canvas's layout at half its 1080 × 1920 reference size, in the game's drawing order, dressed as
+    // the game dresses it: opaque plates and buttons on soft shadows, the chosen chisel raised, lightened and ringed.
     private void DrawInterface()
     {
         // The target guide lies over the blank, translucent; the game draws it as a sprite just above the wood.
-        Sprite(target, new Rectangle(52, 415, 436, 130), new RlColor(255, 255, 255, 90));
+        Sprite(target, new Rectangle(98, 334, 344, 172), new RlColor(255, 255, 255, 90));
 
-        // The HUD: the level and the coins on a dark strip.
-        Rounded(new Rectangle(20, 15, 300, 55), 16.5f, Backing);
-        Text("LEVEL 1", 40, 27, 24, White);
-        Text("$0", 272, 27, 24, ButtonColor);
-
-        Rounded(new Rectangle(140, 810, 260, 80), 24, ButtonColor);
-        TextCentred("CONTINUE", new Rectangle(140, 810, 260, 80), 32, ButtonText);
-        Rounded(new Rectangle(370, 15, 150, 55), 16.5f, ButtonColor);
-        TextCentred("RESTART", new Rectangle(370, 15, 150, 55), 22, ButtonText);
-
-        Rounded(new Rectangle(20, 200, 500, 178), 12, Backing);
-        Sprite(minimap, new Rectangle(40, 248, 220, 110), new RlColor(0xF3, 0xD9, 0xB1, 255));
-        TextCentred("YOUR PIECE", new Rectangle(40, 220, 220, 28), 20, White);
-        Sprite(target, new Rectangle(280, 248, 220, 110), new RlColor(0x9F, 0xD8, 0xA4, 255));
-        TextCentred("TARGET", new Rectangle(280, 220, 220, 28), 20, White);
+        Plate(new Rectangle(47.5f, 167.5f, 445, 155), 12);
+        Sprite(minimap, new Rectangle(62.5f, 207.5f, 200, 100), new RlColor(0xF3, 0xD9, 0xB1, 255));
+        TextCentred("YOUR PIECE", new Rectangle(62.5f, 182.5f, 200, 25), 20, Type);
+        Sprite(target, new Rectangle(277.5f, 207.5f, 200, 100), new RlColor(0x9F, 0xD8, 0xA4, 255));
+        TextCentred("TARGET", new Rectangle(277.5f, 182.5f, 200, 25), 20, Type);
 
         for (int i = 0; i < icons.Length; i++)
         {
-            Sprite(icons[i], new Rectangle(73 + (i * 103), 95, 85, 85), White);
+            var icon = new Rectangle(96 + (i * 91), 80, 75, 75);
+            if (i == 0)
+            {
+                shadow.Draw(icon, 15, 8, 12, 0.65f, opaque: false);
+                Sprite(icons[i], icon, White);
+                Rounded(icon, 15, new RlColor(255, 255, 255, 56));
+                var inner = new Rectangle(icon.X + 4.5f, icon.Y + 4.5f, icon.Width - 9, icon.Height - 9);
+                Raylib.DrawRectangleRoundedLinesEx(inner, 10.5f / (inner.Width / 2f), 8, 4.5f, new RlColor(0xFF, 0xF4, 0xDC, 255));
+            }
+            else
+            {
+                shadow.Draw(icon, 15, 5, 8, 0.5f, opaque: false);
+                Sprite(icons[i], icon, White);
+            }
         }
+
+        Plate(new Rectangle(20, 15, 300, 55), 16.5f);
+        Text("LEVEL 1", 40, 29.5f, 26, Type);
+        Text("$0", 300 - Raylib.MeasureTextEx(font, "$0", 26, 0f).X, 29.5f, 26, ButtonColor);
+
+        Button(new Rectangle(370, 15, 150, 55), 16.5f, "RESTART", 22);
+        Button(new Rectangle(140, 865, 260, 75), 22.5f, "CONTINUE", 30);
+    }
+
+    private void Plate(Rectangle box, float radius)
+    {
+        shadow.Draw(box, radius, 4, 12, 0.35f, opaque: true);
+        Rounded(box, radius, PlateColor);
+    }
+
+    private void Button(Rectangle box, float radius, string caption, float size)
+    {
+        shadow.Draw(box, radius, 5, 8, 0.5f, opaque: true);
+        Rounded(box, radius, ButtonColor);
+        TextCentred(caption, box, size, ButtonText);
     }
 
     private void SetVector(string name, Vector3 value) =>

@@ -38,6 +38,8 @@ internal sealed class GpuTexture
     private int candidateContent = -1;
     private int blurredContent;
     private int content;
+    private int clearContent = -1;
+    private bool clear;
     private int? maxStep;
     private int version;
     private int lastChangeFrame = int.MinValue / 2;
@@ -63,6 +65,21 @@ internal sealed class GpuTexture
     public Texture2D Texture => texture;
 
     public bool HasIntegral => sums is not null;
+
+    /// <summary>Whether every texel is transparent; worked out again only after the pixels changed.</summary>
+    public bool IsClear
+    {
+        get
+        {
+            if (clearContent != content)
+            {
+                clearContent = content;
+                clear = ClearPixels.IsClear(sent);
+            }
+
+            return clear;
+        }
+    }
 
     /// <summary>
     /// Null when the driver refuses the texture. A texture that is not <paramref name="mipmapped"/> (an interface

@@ -21,6 +21,12 @@ public static class ImagePaint
     private const float ShadowSolidShare = 0.6f;
 
     /// <summary>
+    /// Texels in the middle of the shadow picture that are opaque white, as are all their neighbours: sampled there,
+    /// bilinearly, the picture is plain white, so flat shapes can be drawn from it too.
+    /// </summary>
+    public static readonly Rect ShadowSolidTexels = new((ShadowPictureSize / 2) - 2, (ShadowPictureSize / 2) - 2, 4, 4);
+
+    /// <summary>
     /// A soft round blob, white with its alpha falling smoothly to clear at the rim: cut into nine pieces (four
     /// corners, four edges, the middle) and stretched, it draws a soft shadow of any rounded rectangle in one pass.
     /// </summary>

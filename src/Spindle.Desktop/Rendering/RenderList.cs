@@ -35,16 +35,15 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
             // Blurring a plain colour would change nothing and cost the samples.
             float spinBlur = texture is null ? 0f : renderer.GetFloat(MaterialValueNames.SpinBlur);
             SpinBlurTexture integral = spinBlur > 0f ? textures.GetSpinBlur(texture!, spinBlur) : default;
-            RlTexture paint = renderer.Properties.TryGetTexture(MaterialValueNames.PaintTexture, out Texture2D? painted) ? textures.Get(painted) : default;
 
-            // A paint texture the driver refused comes back as the white texel, which would whiten the whole surface.
-            if (paint.Id == TextureCache.White.Id)
-            {
-                paint = default;
-            }
+            // Before the first stroke the paint is clear: a fetch per fragment of the blank for nothing.
+            RlTexture paint = renderer.Properties.TryGetTexture(MaterialValueNames.PaintTexture, out Texture2D? painted)
+                ? textures.GetOverlay(painted)
+                : default;
+
             items.Add(new RenderItem(
                 gpu.Mesh,
-                material is null ? shaders.Lit : shaders.Resolve(material.ShaderName),
+                shaders.Resolve(material?.ShaderName ?? Material.LitShader, VariantOf(paint, integral, spinBlur)),
                 material is null ? White : ColorConversion.ToRaylib(material.Color),
                 textures.Get(texture),
                 integral.Texture.Id == 0 ? 0f : spinBlur,
@@ -59,6 +58,10 @@ internal sealed class RenderList(MeshCache meshes, TextureCache textures, Shader
                 renderer.SceneObject.Layer));
         }
     }
+
+    private static ShaderVariant VariantOf(RlTexture paint, SpinBlurTexture integral, float spinBlur) =>
+        (paint.Id != 0 ? ShaderVariant.Paint : ShaderVariant.None)
+        | (spinBlur > 0f && integral.Texture.Id != 0 && integral.Preblurred ? ShaderVariant.Preblurred : ShaderVariant.None);
 
     private static MaskColors MaskOf(MeshRenderer renderer, Material material) => new(
         Value(renderer, material, MaterialValueNames.ColorMaskR),

@@ -4,10 +4,17 @@ using EngineMaterial = Spindle.Engine.Rendering.Material;
 
 namespace Spindle.Desktop.Rendering;
 
-/// <summary>The programs that engine materials name, loaded once from the shader folder.</summary>
+/// <summary>
+/// The programs that engine materials name, loaded once from the shader folder. A fragment file that sets a costly
+/// part apart under <c>#ifdef PAINT</c> or <c>#ifdef PREBLURRED</c> gives one program per combination of those parts
+/// (<see cref="ShaderVariant"/>), and each draw takes the one with only what it needs.
+/// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
-    private readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
+    private static readonly (ShaderVariant Variant, string Define)[] Parts = [(ShaderVariant.Paint, "PAINT"), (ShaderVariant.Preblurred, "PREBLURRED")];
+
+    private readonly Dictionary<(string Name, ShaderVariant Variant), ShaderProgram> programs = [];
+    private readonly Dictionary<string, ShaderVariant> declared = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Log log;
 
@@ -16,7 +23,7 @@ internal sealed class ShaderLibrary : IDisposable
         this.log = log;
         try
         {
-            Lit = Load(shaderDirectory, EngineMaterial.LitShader);
+            Load(shaderDirectory, EngineMaterial.LitShader);
             Load(shaderDirectory, EngineMaterial.UnlitShader);
             Load(shaderDirectory, EngineMaterial.ColorMaskShader);
         }
@@ -27,14 +34,15 @@ internal sealed class ShaderLibrary : IDisposable
         }
     }
 
-    public ShaderProgram Lit { get; }
-
-    /// <summary>The program for a shader name; an unknown name draws lit and is reported once.</summary>
-    public ShaderProgram Resolve(string shaderName)
+    /// <summary>
+    /// The program for a shader name with as much of <paramref name="variant"/> as it has; an unknown name draws lit and
+    /// is reported once.
+    /// </summary>
+    public ShaderProgram Resolve(string shaderName, ShaderVariant variant = ShaderVariant.None)
     {
-        if (programs.TryGetValue(shaderName, out ShaderProgram? program))
+        if (declared.TryGetValue(shaderName, out ShaderVariant parts))
         {
-            return program;
+            return programs[(shaderName, variant & parts)];
         }
 
         if (reportedUnknown.Add(shaderName))
@@ -42,7 +50,7 @@ internal sealed class ShaderLibrary : IDisposable
             log.Warning($"no shader named \"{shaderName}\"; drawing with \"{EngineMaterial.LitShader}\"");
         }
 
-        return Lit;
+        return Resolve(EngineMaterial.LitShader, variant);
     }
 
     /// <summary>The lights and the eye of the next camera's draws, from its pose in the engine's world.</summary>
@@ -67,12 +75,34 @@ internal sealed class ShaderLibrary : IDisposable
         }
 
         programs.Clear();
+        declared.Clear();
     }
 
-    private ShaderProgram Load(string directory, string name)
+    private void Load(string directory, string name)
     {
-        var program = ShaderProgram.Load(Path.Combine(directory, name + ".vs"), Path.Combine(directory, name + ".fs"));
-        programs.Add(name, program);
-        return program;
+        string vertex = Path.Combine(directory, name + ".vs");
+        string fragment = Path.Combine(directory, name + ".fs");
+        string source = File.Exists(fragment) ? File.ReadAllText(fragment) : "";
+        ShaderVariant parts = ShaderVariant.None;
+        foreach ((ShaderVariant variant, string define) in Parts)
+        {
+            if (source.Contains("#ifdef " + define, StringComparison.Ordinal))
+            {
+                parts |= variant;
+            }
+        }
+
+        // Every combination of the declared parts: at most four programs.
+        for (int combination = 0; combination <= (int)parts; combination++)
+        {
+            var variant = (ShaderVariant)combination;
+            if ((variant & ~parts) == 0)
+            {
+                string[] defines = [.. Parts.Where(part => variant.HasFlag(part.Variant)).Select(part => part.Define)];
+                programs.Add((name, variant), ShaderProgram.Load(vertex, fragment, defines));
+            }
+        }
+
+        declared.Add(name, parts);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class ShaderProgram : IDisposable
 {
     // A map slot that DrawMesh binds as a plain 2D texture and that none of our shaders uses otherwise.
     private const MaterialMapIndex SpinIntegralMap = MaterialMapIndex.Roughness;
-    // Raylib names this map's sampler texture1 itself and binds it to unit 1; a uniform, not binding, switches it.
+    // Raylib names this map's sampler texture1 itself and binds it to unit 1.
     private const MaterialMapIndex PaintMap = MaterialMapIndex.Metalness;
 
 
@@ -29,17 +29,14 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int glossinessLocation;
     private readonly int spinPhaseLocation;
     private readonly int spinBlurLocation;
-    private readonly int spinPreblurredLocation;
     private readonly int spinShiftLocation;
     private readonly int maskRLocation;
     private readonly int maskGLocation;
     private readonly int maskBLocation;
-    private readonly int paintEnabledLocation;
     private float spinBlur;
-    private float spinPreblurred;
     private float spinShift;
-    private float paintEnabled;
     private SurfaceValues surface;
+    private SceneLights? lights;
     private bool disposed;
 
     private unsafe ShaderProgram(RlMaterial material)
@@ -57,12 +54,10 @@ internal sealed class ShaderProgram : IDisposable
         glossinessLocation = Raylib.GetShaderLocation(material.Shader, "glossiness");
         spinPhaseLocation = Raylib.GetShaderLocation(material.Shader, "spinPhase");
         spinBlurLocation = Raylib.GetShaderLocation(material.Shader, "spinBlur");
-        spinPreblurredLocation = Raylib.GetShaderLocation(material.Shader, "spinPreblurred");
         spinShiftLocation = Raylib.GetShaderLocation(material.Shader, "spinShift");
         maskRLocation = Raylib.GetShaderLocation(material.Shader, "maskR");
         maskGLocation = Raylib.GetShaderLocation(material.Shader, "maskG");
         maskBLocation = Raylib.GetShaderLocation(material.Shader, "maskB");
-        paintEnabledLocation = Raylib.GetShaderLocation(material.Shader, "paintEnabled");
 
         // DrawMesh binds map i to texture unit i and names it through the shader's location for that map.
         material.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)SpinIntegralMap] = Raylib.GetShaderLocation(material.Shader, "spinIntegral");
@@ -70,11 +65,17 @@ internal sealed class ShaderProgram : IDisposable
 
     public RlMaterial Material => material;
 
-    public static ShaderProgram Load(string vertexPath, string fragmentPath)
+    /// <summary>
+    /// Compiles and links the two files; the <paramref name="defines"/> are set for the fragment stage, right after its
+    /// version line, so one file gives the program with and without its costly parts.
+    /// </summary>
+    public static ShaderProgram Load(string vertexPath, string fragmentPath, IReadOnlyList<string>? defines = null)
     {
         RequireFile(vertexPath);
         RequireFile(fragmentPath);
-        Shader shader = Raylib.LoadShader(vertexPath, fragmentPath);
+        Shader shader = defines is not { Count: > 0 }
+            ? Raylib.LoadShader(vertexPath, fragmentPath)
+            : Raylib.LoadShaderFromMemory(File.ReadAllText(vertexPath), WithDefines(File.ReadAllText(fragmentPath), defines));
 
         // A program that fails to compile or link comes back as Raylib's default shader.
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
@@ -114,13 +115,6 @@ internal sealed class ShaderProgram : IDisposable
             Raylib.SetShaderValue(material.Shader, spinBlurLocation, radians, ShaderUniformDataType.Float);
         }
 
-        float preblurred = blur.Preblurred ? 1f : 0f;
-        if (preblurred != spinPreblurred && spinPreblurredLocation >= 0)
-        {
-            spinPreblurred = preblurred;
-            Raylib.SetShaderValue(material.Shader, spinPreblurredLocation, preblurred, ShaderUniformDataType.Float);
-        }
-
         if (blur.Shift != spinShift && spinShiftLocation >= 0)
         {
             spinShift = blur.Shift;
@@ -142,25 +136,12 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     /// <summary>
-    /// The paint laid over the next draw's texture by its alpha, or none (id 0); ignored by a program without the
-    /// uniform. An unbound sampler would read unit 0, the albedo itself, so the uniform switches the paint off.
+    /// The paint laid over the next draw's texture by its alpha, or none (id 0): only a program built with the paint
+    /// samples it, so a painted draw needs that program (see <see cref="ShaderLibrary.Resolve"/>).
     /// </summary>
-    public unsafe void SetPaint(Texture2D paint)
-    {
-        if (paintEnabledLocation < 0)
-        {
-            return;
-        }
-
+    public unsafe void SetPaint(Texture2D paint) =>
         // DrawMesh binds every map with a texture; a map of id 0 stays unbound.
         material.Maps[(int)PaintMap].Texture = paint;
-        float enabled = paint.Id == 0 ? 0f : 1f;
-        if (enabled != paintEnabled)
-        {
-            paintEnabled = enabled;
-            Raylib.SetShaderValue(material.Shader, paintEnabledLocation, enabled, ShaderUniformDataType.Float);
-        }
-    }
 
     /// <summary>The next draw's finish; a program without the uniforms ignores what it lacks.</summary>
     public void SetSurface(SurfaceValues values)
@@ -179,6 +160,13 @@ internal sealed class ShaderProgram : IDisposable
     /// <summary>The camera's lights and eye; a program without lighting uniforms ignores what it lacks.</summary>
     public void SetLight(SceneLights lights)
     {
+        // Each value sent switches the program in and out; a camera that has not moved sends nothing.
+        if (this.lights == lights)
+        {
+            return;
+        }
+
+        this.lights = lights;
         SetVector(lightDirectionLocation, lights.Key);
         SetVector(lightColorLocation, LightRig.KeyColor);
         SetVector(fillDirectionLocation, lights.Fill);
@@ -220,6 +208,14 @@ internal sealed class ShaderProgram : IDisposable
         {
             Raylib.SetShaderValue(material.Shader, location, value, ShaderUniformDataType.Vec3);
         }
+    }
+
+    // GLSL wants its version line first; a source without one gets the define first.
+    private static string WithDefines(string source, IReadOnlyList<string> defines)
+    {
+        string lines = string.Concat(defines.Select(define => $"#define {define}\n"));
+        int lineEnd = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n', StringComparison.Ordinal) : -1;
+        return lineEnd < 0 ? lines + source : source[..(lineEnd + 1)] + lines + source[(lineEnd + 1)..];
     }
 
     private static void RequireFile(string path)

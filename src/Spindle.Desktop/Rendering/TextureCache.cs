@@ -50,6 +50,22 @@ internal sealed class TextureCache(Log log) : IDisposable
         return gpu.Texture;
     }
 
+    /// <summary>
+    /// A layer laid over a surface by its alpha, such as the paint; id 0 while nothing shows in it (wholly transparent)
+    /// or when the driver refused it, so the draw skips the layer's sampling instead of mixing in nothing.
+    /// </summary>
+    public Texture2D GetOverlay(EngineTexture texture)
+    {
+        GpuTexture? gpu = Find(texture, true).Gpu;
+        if (gpu is null)
+        {
+            return default;
+        }
+
+        gpu.Refresh(texture, sweep.Frame);
+        return gpu.IsClear ? default : gpu.Texture;
+    }
+
     /// <summary>What the lit shader needs to blur the texture over <paramref name="radians"/>; id 0 when it cannot be had.</summary>
     public SpinBlurTexture GetSpinBlur(EngineTexture texture, float radians)
     {

@@ -9,13 +9,30 @@ namespace Spindle.Desktop.Rendering;
 /// Draws the user interface over the cameras' pictures in the engine's drawing order (the same order that decides
 /// which element the pointer hits): on each element its image, then its label.
 /// </summary>
-internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposable
+internal sealed class UiRenderer : IDisposable
 {
     // Corner segments: enough for a smooth face at the interface's radii.
     private const int FaceSegments = 8;
 
     private readonly List<Canvas> canvases = [];
-    private readonly Spindle.Engine.Rendering.Texture2D shadowPicture = ImagePaint.ShadowPicture();
+    private readonly UiFont font;
+    private readonly TextureCache textures;
+    private readonly GpuTexture? shadowPicture;
+    private bool disposed;
+
+    public UiRenderer(UiFont font, TextureCache textures)
+    {
+        this.font = font;
+        this.textures = textures;
+
+        // Held here, not in the cache, whose sweep would unload it under Raylib's shapes while no shadow is drawn.
+        shadowPicture = GpuTexture.Upload(ImagePaint.ShadowPicture(), mipmapped: false);
+        if (shadowPicture is not null)
+        {
+            // Faces, outlines and shadows then share one texture: the batch is not broken between a shadow and its face.
+            Raylib_cs.Raylib.SetShapesTexture(shadowPicture.Texture, ToRaylib(ImagePaint.ShadowSolidTexels));
+        }
+    }
 
     /// <summary>Draws every canvas, or with <paramref name="persistent"/> only those of the persistent scene (true) or only the others (false).</summary>
     public void Draw(GameHost host, bool? persistent = null)
@@ -33,7 +50,21 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
         canvases.Clear();
     }
 
-    public void Dispose() => font.Dispose();
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        font.Dispose();
+        if (shadowPicture is not null)
+        {
+            Raylib_cs.Raylib.SetShapesTexture(TextureCache.White, new Raylib_cs.Rectangle(0f, 0f, 1f, 1f));
+            shadowPicture.Unload();
+        }
+    }
 
     private void DrawSubtree(SceneObject obj, Canvas canvas, float scale, float screenHeight)
     {
@@ -119,12 +150,12 @@ internal sealed class UiRenderer(UiFont font, TextureCache textures) : IDisposab
     private void DrawShadow(Rect box, float radius, UIShadow shadow, float scale, float fade, bool opaque)
     {
         (Rect area, float corner) = ImagePaint.ShadowBox(box, radius, shadow, scale);
-        if (corner <= 0f)
+        if (corner <= 0f || shadowPicture is null)
         {
             return;
         }
 
-        Raylib_cs.Texture2D picture = textures.GetInterfacePicture(shadowPicture);
+        Raylib_cs.Texture2D picture = shadowPicture.Texture;
         Raylib_cs.Color tint = ColorConversion.ToRaylib(shadow.Color with { A = shadow.Color.A * fade });
         const float c = ImagePaint.ShadowCorner;
         const float seam = ImagePaint.ShadowPictureSize - (2f * c);

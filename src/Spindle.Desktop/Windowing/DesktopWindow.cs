@@ -12,7 +12,11 @@ namespace Spindle.Desktop.Windowing;
 /// </summary>
 public sealed class DesktopWindow
 {
+    // A quarter of a second at 60 frames per second.
+    private const int PlaceEveryFrames = 15;
+
     private readonly Log log;
+    private int framesSincePlace;
     private int windowedWidth;
     private int windowedHeight;
     private int windowedX;
@@ -70,7 +74,13 @@ public sealed class DesktopWindow
     {
         if (!Fullscreen && !Raylib.IsWindowMinimized())
         {
-            Remember();
+            // Asking the window's place is a round trip to the X server (some 60 µs on software GL, a fifth of an
+            // uncapped frame), so the place is asked a few times a second; the size Raylib keeps at hand.
+            RememberSize();
+            if (++framesSincePlace >= PlaceEveryFrames)
+            {
+                RememberPlace();
+            }
         }
     }
 
@@ -94,13 +104,32 @@ public sealed class DesktopWindow
         log.Debug(leaving ? "fullscreen off" : $"fullscreen on a monitor of {Raylib.GetMonitorWidth(monitor)} × {Raylib.GetMonitorHeight(monitor)}");
     }
 
-    /// <summary>What the next run should open as.</summary>
-    public WindowState State() => new(windowedWidth, windowedHeight, Fullscreen, windowedX, windowedY);
+    /// <summary>What the next run should open as: a window still on the screen is asked its place afresh.</summary>
+    public WindowState State()
+    {
+        if (!Fullscreen && !Raylib.IsWindowMinimized())
+        {
+            Remember();
+        }
+
+        return new(windowedWidth, windowedHeight, Fullscreen, windowedX, windowedY);
+    }
 
     private void Remember()
     {
+        RememberSize();
+        RememberPlace();
+    }
+
+    private void RememberSize()
+    {
         windowedWidth = Math.Clamp(Raylib.GetScreenWidth(), WindowState.MinSide, WindowState.MaxSide);
         windowedHeight = Math.Clamp(Raylib.GetScreenHeight(), WindowState.MinSide, WindowState.MaxSide);
+    }
+
+    private void RememberPlace()
+    {
+        framesSincePlace = 0;
         System.Numerics.Vector2 at = Raylib.GetWindowPosition();
         windowedX = (int)at.X;
         windowedY = (int)at.Y;

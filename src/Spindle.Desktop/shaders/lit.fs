@@ -5,8 +5,10 @@
 //              The texture is averaged over that much of u, which runs once around the spin axis, so grain
 //              smears into circumferential streaks while the outline, drawn by the geometry, stays sharp.
 //              Only materials with a main texture blur.
-//   _PaintTex  (sampler texture1, switched by paintEnabled) paint laid over the surface by its own alpha, at the
-//              mesh's texture coordinates; from the renderer's property block only, never blurred.
+//   _PaintTex  (sampler texture1, in the program built with PAINT defined) paint laid over the surface by its own
+//              alpha, at the mesh's texture coordinates; from the renderer's property block only, never blurred. The
+//              renderer draws with that program only while something is painted: software GL runs the body of a branch
+//              on a uniform whichever way it goes, so a switched-off fetch would still be paid for.
 //   _Specular, _Glossiness  (uniforms specular, glossiness) the highlight's strength and tightness, 0..1 each; 0 and
 //              unset give none (raw wood). Paint brings its own gentle sheen where it covers the surface.
 //   _SpinPhase (uniform spinPhase) the spinning surface's turn; while it blurs, a faint glint shimmers along it.
@@ -26,15 +28,16 @@ uniform vec4 colDiffuse;
 
 uniform float spinBlur;
 // Bound while spinBlur > 0: running sums of texture0 along u, one column more than texture0 (see SpinBlurIntegral),
-// or, where spinPreblurred is 1, texture0 already averaged over this frame's turn, two columns per texel, its samples
-// spinShift to the right of their u. The renderer picks the picture where it stays within half a level of the sums.
+// or, in the program built with PREBLURRED defined, texture0 already averaged over this frame's turn, two columns per
+// texel, its samples spinShift to the right of their u. The renderer picks the picture where it stays within half a
+// level of the sums. A compiled choice, like the paint's: software GL would run both ways of a branch on a uniform.
 uniform sampler2D spinIntegral;
-uniform float spinPreblurred;
 uniform float spinShift;
 
+#ifdef PAINT
 // Raylib binds the material's second map to unit 1 under this name.
 uniform sampler2D texture1;
-uniform float paintEnabled;
+#endif
 
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
@@ -73,12 +76,10 @@ vec4 albedoTexel(vec2 uv)
         return texture(texture0, uv);
     }
 
+#ifdef PREBLURRED
     // One 8-bit fetch instead of three float ones: what halves the blur's cost in software GL.
-    if (spinPreblurred > 0.5)
-    {
-        return textureLod(spinIntegral, vec2(uv.x - spinShift, uv.y), 0.0);
-    }
-
+    return textureLod(spinIntegral, vec2(uv.x - spinShift, uv.y), 0.0);
+#else
     float span = min(spinBlur / TAU, 1.0);
     float columns = float(textureSize(spinIntegral, 0).x);
 
@@ -94,6 +95,7 @@ vec4 albedoTexel(vec2 uv)
     vec4 sum = rowSum(fract(to), uv.y, columns) - rowSum(fract(from), uv.y, columns)
         + (floor(to) - floor(from)) * rowSum(1.0, uv.y, columns);
     return sum / span;
+#endif
 }
 
 void main()
@@ -101,7 +103,7 @@ void main()
     vec4 albedo = albedoTexel(fragTexCoord) * colDiffuse * fragColor;
     float shine = specular;
     float gloss = glossiness;
-    if (paintEnabled > 0.5)
+#ifdef PAINT
     {
         // Paint covers bark and grain alike; the surface's own alpha stays.
         vec4 paint = texture(texture1, fragTexCoord);
@@ -109,6 +111,7 @@ void main()
         shine = mix(shine, PaintSpecular, paint.a);
         gloss = mix(gloss, PaintGlossiness, paint.a);
     }
+#endif
 
     float normalLength = length(fragNormal);
     // A mesh without normals is shown fully lit rather than black.

@@ -84,6 +84,23 @@ public sealed class ImagePaintTests
         }
     }
 
+    [Fact]
+    public void ShadowSolidTexels_AndTheirNeighbours_AreOpaqueWhite()
+    {
+        // Flat shapes are drawn from this part of the picture: bilinear reads reach one texel past its edges.
+        Spindle.Engine.Rendering.Texture2D picture = ImagePaint.ShadowPicture();
+        Rect solid = ImagePaint.ShadowSolidTexels;
+        ReadOnlySpan<byte> pixels = picture.Pixels;
+        for (int y = (int)solid.Y - 1; y <= (int)(solid.Y + solid.Height); y++)
+        {
+            for (int x = (int)solid.X - 1; x <= (int)(solid.X + solid.Width); x++)
+            {
+                int i = ((y * picture.Width) + x) * 4;
+                Assert.True(pixels[i] == 255 && pixels[i + 1] == 255 && pixels[i + 2] == 255 && pixels[i + 3] == 255, $"texel {x}, {y} is not opaque white");
+            }
+        }
+    }
+
     private static bool Near(Rect a, Rect b) =>
         MathF.Abs(a.X - b.X) < 1e-3f && MathF.Abs(a.Y - b.Y) < 1e-3f && MathF.Abs(a.Width - b.Width) < 1e-3f && MathF.Abs(a.Height - b.Height) < 1e-3f;
 }
