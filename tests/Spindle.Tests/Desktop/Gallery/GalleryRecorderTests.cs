@@ -1,5 +1,6 @@
 using Spindle.Desktop.Gallery;
 using Spindle.Desktop.Menus;
+using Spindle.Desktop.Services;
 using Spindle.Engine.Maths;
 using Spindle.Engine.Rendering;
 using Spindle.Game.Flow;
@@ -16,7 +17,7 @@ public sealed class GalleryRecorderTests
     [Fact]
     public void AFinishedLevel_HeadlessStoresItsBestsAndKeepsNoPiece()
     {
-        using var run = new ScreenSession();
+        using var run = new MenuSession(ads: AdsMode.None, cohort: "");
 
         Finish(run, 0.5f);
 
@@ -27,7 +28,7 @@ public sealed class GalleryRecorderTests
     [Fact]
     public void AFinishedLevel_InAWindowIsKeptWithItsProfilePaintAndScoreAndListedFirst()
     {
-        using var run = new ScreenSession();
+        using var run = new MenuSession(ads: AdsMode.None, cohort: "");
         var thumbnail = new Texture2D(4, 4);
         thumbnail.Fill(Color.White);
         var framed = new List<Camera>();
@@ -60,7 +61,7 @@ public sealed class GalleryRecorderTests
     }
 
     // Scores the level as given (the uncut blank would fail), then walks it to the reward screen's payment.
-    private static void Finish(ScreenSession run, float accuracy)
+    private static void Finish(MenuSession run, float accuracy)
     {
         GameManager manager = run.Manager;
         manager.NextState();

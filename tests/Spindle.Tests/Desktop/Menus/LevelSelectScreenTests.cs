@@ -1,4 +1,5 @@
 using Spindle.Desktop.Menus;
+using Spindle.Desktop.Services;
 using Spindle.Engine.Maths;
 using Spindle.Engine.UI;
 using Spindle.Game.Flow;
@@ -16,7 +17,7 @@ public sealed class LevelSelectScreenTests
     [Fact]
     public void Open_ListsExactlyTheReachedLevelsWithTheirStoredBestsAndTheNextLocked()
     {
-        using var run = new ScreenSession(ThreeLevelsDone);
+        using var run = new MenuSession(ThreeLevelsDone, ads: AdsMode.None, cohort: "");
 
         run.Screens.LevelSelect.Open();
         run.Host.Run(1);
@@ -32,7 +33,7 @@ public sealed class LevelSelectScreenTests
     [Fact]
     public void Open_HidesTheGameBelowUntilClosed()
     {
-        using var run = new ScreenSession(ThreeLevelsDone);
+        using var run = new MenuSession(ThreeLevelsDone, ads: AdsMode.None, cohort: "");
         Canvas game = run.Host.Objects.Select(o => o.GetComponent<Canvas>()).OfType<Canvas>().First(c => c.SceneObject.Scene != run.Host.Scenes.Persistent);
 
         run.Screens.LevelSelect.Open();
@@ -48,7 +49,7 @@ public sealed class LevelSelectScreenTests
     [Fact]
     public void PickingAnEarlierLevel_ReplaysItAndLeavesTheStoredLevelAlone()
     {
-        using var run = new ScreenSession(ThreeLevelsDone);
+        using var run = new MenuSession(ThreeLevelsDone, ads: AdsMode.None, cohort: "");
         GameManager before = run.Manager;
 
         run.Screens.LevelSelect.Open();
@@ -65,7 +66,7 @@ public sealed class LevelSelectScreenTests
     [Fact]
     public void FromThePauseMenu_TheScreensOpenOverThePausedGame_APickedLevelPlaysUnpaused_AndEscapeClosesThemAll()
     {
-        using var run = new ScreenSession(ThreeLevelsDone);
+        using var run = new MenuSession(ThreeLevelsDone, ads: AdsMode.None, cohort: "");
         PauseMenu pause = run.Session.PauseMenu;
 
         pause.Open();
